@@ -1,0 +1,175 @@
+using Skyrope.Platform.Input;
+using Skyrope.Platform.Rendering;
+using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Services;
+
+namespace Skyrope.Platform.Loop;
+
+/// <summary>
+/// The frame loop, the same for the window and the headless host. One call of <see cref="RunFrame"/> is one
+/// frame, in this order:
+/// 1 clock; 2 pointer (screen buttons first); 3 start steps; 4 fixed steps of 0.02 s, each: fixed-step
+/// callbacks, physics step, contact and trigger callbacks; 5 per-frame callbacks; 6 delayed calls;
+/// 7 routines waiting for the next frame, seconds or a condition; 8 late callbacks; 9 visibility;
+/// 10 drawing (window only); 11 end-of-frame routines, then destructions, then a requested scene load.
+/// </summary>
+public sealed class GameLoop : IDisposable
+{
+    private readonly IReadOnlyList<Action<Scene>> _scenes;
+    private double _accumulator;
+    private int? _pendingLoad;
+    private bool _inFrame;
+
+    /// <summary>Creates a loop over the scene builders and services; no scene is loaded yet.</summary>
+    public GameLoop(IReadOnlyList<Action<Scene>> scenes, PlatformServices services, IPointerSource pointer, FrameClock? clock = null)
+    {
+        if (scenes.Count == 0)
+        {
+            throw new ArgumentException("A game needs at least one scene.", nameof(scenes));
+        }
+
+        _scenes = scenes;
+        Services = services;
+        Clock = clock ?? new FrameClock();
+        Pointer = new PointerInput(pointer);
+    }
+
+    /// <summary>Frame time and elapsed time.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>The services that outlive scene loads.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The primary pointer.</summary>
+    public PointerInput Pointer { get; }
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene { get; private set; } = null!;
+
+    /// <summary>Draws the frame in step 10; null in the headless host.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Most fixed steps one frame may run; a slower frame drops the rest instead of spiralling.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Raised after a scene has been built and its creation and start steps have run.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal HookTable Hooks { get; } = new();
+
+    internal CloneFieldTable CloneFields { get; } = new();
+
+    /// <summary>
+    /// Loads scene <paramref name="index"/>: the current scene is destroyed with every object, routine and
+    /// delayed call, and the scene is built again. Called during a frame, the load happens at the end of it.
+    /// </summary>
+    public void LoadScene(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _scenes.Count);
+        if (_inFrame)
+        {
+            _pendingLoad = index;
+            return;
+        }
+
+        LoadNow(index);
+    }
+
+    /// <summary>Runs one whole frame of <paramref name="frameTime"/> seconds.</summary>
+    public void RunFrame(float frameTime)
+    {
+        if (Scene is null)
+        {
+            throw new InvalidOperationException("Load a scene before running frames.");
+        }
+
+        _inFrame = true;
+        try
+        {
+            Clock.BeginFrame(frameTime);
+            var scene = Scene;
+
+            Pointer.Sample(Clock);
+            scene.Ui.HandlePointer(Pointer);
+
+            scene.RunPendingStarts();
+
+            RunFixedSteps(scene, frameTime);
+
+            scene.RunFrameCallbacks();
+            scene.Scheduler.RunDue();
+            scene.Routines.ResumeFrameWaiters();
+            scene.RunLateCallbacks();
+            scene.Visibility.Update();
+            Renderer?.Draw(scene);
+            scene.Routines.ResumeEndOfFrameWaiters();
+            scene.ApplyDestructions();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+
+        if (_pendingLoad is { } index)
+        {
+            _pendingLoad = null;
+            LoadNow(index);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Scene?.Unload();
+        Services.Trace.Dispose();
+    }
+
+    private void RunFixedSteps(Scene scene, float frameTime)
+    {
+        _accumulator += frameTime;
+        var steps = 0;
+        while (_accumulator >= FrameClock.FixedStep - FrameClock.DueTolerance)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                _accumulator = 0;
+                break;
+            }
+
+            _accumulator -= FrameClock.FixedStep;
+            steps++;
+
+            Clock.InFixedStep = true;
+            try
+            {
+                scene.RunFixedStepCallbacks();
+                scene.Physics.Step(FrameClock.FixedStep);
+                scene.Physics.DispatchEvents();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+
+            Clock.FixedStepCount++;
+        }
+
+        if (_accumulator < 0)
+        {
+            _accumulator = 0;
+        }
+    }
+
+    private void LoadNow(int index)
+    {
+        Scene?.Unload();
+        var scene = new Scene(this, index);
+        Scene = scene;
+        scene.IsBuilding = true;
+        _scenes[index](scene);
+        scene.RunCreationAfterBuild();
+        scene.RunPendingStarts();
+        SceneLoaded?.Invoke(scene);
+    }
+}

@@ -1,0 +1,43 @@
+using Skyrope.Platform.Loop;
+
+namespace Skyrope.Platform.Scenes;
+
+/// <summary>Frame routines and delayed calls owned by a component.</summary>
+public abstract partial class Component
+{
+    /// <summary>The scene's clock: frame time and elapsed time.</summary>
+    protected FrameClock Clock => Owner.Scene.Clock;
+
+    /// <summary>
+    /// Starts a frame routine owned by this component. Its first step runs inside this call; it then resumes
+    /// by what it yields (see <see cref="Wait"/>). Ends with the component or its object's deactivation.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (IsDestroyed || !Owner.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"{this} cannot start a routine while its object is inactive or destroyed.");
+        }
+
+        return Owner.Scene.Routines.Start(this, body);
+    }
+
+    /// <summary>Stops <paramref name="routine"/> if it is still running; stopping an ended routine does nothing.</summary>
+    public static void StopRoutine(Routine? routine) => routine?.End();
+
+    /// <summary>Stops every frame routine of this component. Delayed calls are not affected.</summary>
+    public void StopAllRoutines() => Owner.Scene.Routines.StopAll(this);
+
+    /// <summary>
+    /// Calls this component's parameterless operation <paramref name="operation"/> (use <c>nameof</c>) after
+    /// <paramref name="seconds"/> of game time, in step 6 of the first frame that reaches that time.
+    /// </summary>
+    public void CallLater(string operation, float seconds) => Owner.Scene.Scheduler.Schedule(this, operation, seconds);
+
+    /// <summary>Cancels every pending delayed call of <paramref name="operation"/> on this component.</summary>
+    public void CancelCall(string operation) => Owner.Scene.Scheduler.Cancel(this, operation);
+
+    /// <summary>True when a delayed call of <paramref name="operation"/> is pending on this component.</summary>
+    public bool IsCallPending(string operation) => Owner.Scene.Scheduler.IsPending(this, operation);
+}

@@ -1,0 +1,124 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Skyrope.Platform.Loop;
+
+namespace Skyrope.Platform.Services;
+
+/// <summary>One recorded trace event (kept in memory for tests).</summary>
+public sealed record TraceEvent(string Name, double Time, long Frame, IReadOnlyDictionary<string, object?> Fields)
+{
+    /// <summary>The field <paramref name="key"/> or null.</summary>
+    public object? this[string key] => Fields.TryGetValue(key, out var v) ? v : null;
+}
+
+/// <summary>
+/// The game-event trace: one JSON object per line with the event name, <c>t</c> (elapsed seconds) and
+/// <c>frame</c>, then the event's own fields. Events are rare (boardings, hits, results), so writing one
+/// may allocate. Without a file and without recording, writing costs a branch.
+/// </summary>
+public sealed class TraceWriter : IDisposable
+{
+    private readonly FrameClock _clock;
+    private readonly Stream? _stream;
+    private readonly Utf8JsonWriter? _json;
+    private readonly List<TraceEvent>? _recorded;
+
+    /// <summary>Creates a trace writing to <paramref name="stream"/> (may be null) and recording in memory when asked.</summary>
+    public TraceWriter(FrameClock clock, Stream? stream, bool record)
+    {
+        _clock = clock;
+        _stream = stream;
+        if (stream is not null)
+        {
+            _json = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        }
+
+        _recorded = record ? [] : null;
+    }
+
+    /// <summary>True when events go somewhere.</summary>
+    public bool IsActive => _json is not null || _recorded is not null;
+
+    /// <summary>Events recorded in memory (empty unless recording was asked for).</summary>
+    public IReadOnlyList<TraceEvent> Recorded => (IReadOnlyList<TraceEvent>?)_recorded ?? [];
+
+    /// <summary>Raised with the event name after each event, whether or not it is written anywhere.</summary>
+    public event Action<string>? Written;
+
+    /// <summary>Writes the event <paramref name="name"/> with <paramref name="fields"/>.</summary>
+    public void Write(string name, params (string Key, object? Value)[] fields)
+    {
+        Written?.Invoke(name);
+        if (!IsActive)
+        {
+            return;
+        }
+
+        var time = Math.Round(_clock.ElapsedPrecise, 4);
+        if (_recorded is not null)
+        {
+            var dict = new Dictionary<string, object?>(fields.Length);
+            foreach (var (k, v) in fields)
+            {
+                dict[k] = v;
+            }
+
+            _recorded.Add(new TraceEvent(name, time, _clock.Frame, dict));
+        }
+
+        if (_json is null)
+        {
+            return;
+        }
+
+        _json.WriteStartObject();
+        _json.WriteString("event", name);
+        _json.WriteNumber("t", time);
+        _json.WriteNumber("frame", _clock.Frame);
+        foreach (var (key, value) in fields)
+        {
+            WriteValue(_json, key, value);
+        }
+
+        _json.WriteEndObject();
+        _json.Flush();
+        _stream!.WriteByte((byte)'\n');
+        _stream.Flush();
+        _json.Reset();
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _json?.Dispose();
+        _stream?.Dispose();
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, string key, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                json.WriteNull(key);
+                break;
+            case bool b:
+                json.WriteBoolean(key, b);
+                break;
+            case int i:
+                json.WriteNumber(key, i);
+                break;
+            case long l:
+                json.WriteNumber(key, l);
+                break;
+            case float f:
+                json.WriteNumber(key, Math.Round(f, 4));
+                break;
+            case double d:
+                json.WriteNumber(key, Math.Round(d, 4));
+                break;
+            default:
+                json.WriteString(key, value.ToString());
+                break;
+        }
+    }
+}
