@@ -1,4 +1,4 @@
-using Skyrope.Game.Scene;
+using Skyrope.Game.SceneData;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;

@@ -1,14 +1,14 @@
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.Scene;
+namespace Skyrope.Game.SceneData;
 
 /// <summary>The game's scenes, by index. The game has one scene: scene 0, the level scene.</summary>
 public static class GameScenes
 {
     /// <summary>The builders of every scene, in index order.</summary>
-    public static IReadOnlyList<Action<Platform.Scenes.Scene>> Create() => [BuildLevelScene];
+    public static IReadOnlyList<Action<Scene>> Create() => [BuildLevelScene];
 
-    private static void BuildLevelScene(Platform.Scenes.Scene scene)
+    private static void BuildLevelScene(Scene scene)
     {
         var announcer = scene.CreateObject("SceneStart");
         announcer.Add<SceneAnnouncer>();
