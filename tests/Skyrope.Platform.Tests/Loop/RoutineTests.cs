@@ -1,0 +1,168 @@
+using Skyrope.Platform.Hosting;
+using Skyrope.Platform.Loop;
+
+namespace Skyrope.Platform.Tests.Loop;
+
+public sealed class RoutineTests
+{
+    private readonly List<string> _log = [];
+    private readonly HeadlessHost _host;
+    private readonly Recorder _recorder;
+
+    public RoutineTests()
+    {
+        Recorder? r = null;
+        _host = HeadlessHost.Create(scene => r = scene.CreateObject("o").Add(new Recorder { Log = _log }));
+        _recorder = r!;
+        _host.RunFrame();
+        _log.Clear();
+    }
+
+    [Fact]
+    public void The_first_step_runs_inside_the_starting_call()
+    {
+        var routine = _recorder.StartRoutine(_recorder.Steps(Wait.EndOfFrame, 2));
+        Assert.Equal(["r:step0"], _log);
+        Assert.True(routine.IsRunning);
+
+        _host.RunFrame();
+        Assert.Contains("r:step1", _log);
+        _host.RunFrame();
+        Assert.Equal("r:done", _log[^1]);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_started_by_an_end_of_frame_step_takes_its_next_step_at_the_end_of_the_next_frame()
+    {
+        var frames = new List<long>();
+        IEnumerator<Wait> Inner()
+        {
+            frames.Add(_host.Loop.Clock.Frame);
+            yield return Wait.EndOfFrame;
+            frames.Add(_host.Loop.Clock.Frame);
+        }
+
+        IEnumerator<Wait> Outer()
+        {
+            yield return Wait.EndOfFrame;
+            _recorder.StartRoutine(Inner());
+        }
+
+        _recorder.StartRoutine(Outer());
+        _host.RunFrames(3);
+        Assert.Equal([2, 3], frames);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 60)]
+    [InlineData(0.5f, 30)]
+    [InlineData(0.01f, 1)]
+    [InlineData(0f, 1)]
+    public void A_wait_for_seconds_ends_on_the_first_frame_that_reaches_its_time(float seconds, int framesLater)
+    {
+        long? resumedFrame = null;
+        var startFrame = _host.Loop.Clock.Frame;
+        IEnumerator<Wait> Body()
+        {
+            yield return Wait.ForSeconds(seconds);
+            resumedFrame = _host.Loop.Clock.Frame;
+        }
+
+        // Started between frames: the wait counts from the last frame's elapsed time.
+        _recorder.StartRoutine(Body());
+        _host.RunFrames(framesLater - 1);
+        Assert.Null(resumedFrame);
+        _host.RunFrame();
+        Assert.Equal(startFrame + framesLater, resumedFrame);
+    }
+
+    [Fact]
+    public void A_wait_until_tests_its_condition_once_per_frame()
+    {
+        var tests = 0;
+        var open = false;
+        IEnumerator<Wait> Body()
+        {
+            yield return Wait.Until(() =>
+            {
+                tests++;
+                return open;
+            });
+            _log.Add("through");
+        }
+
+        _recorder.StartRoutine(Body());
+        _host.RunFrames(3);
+        Assert.Equal(3, tests);
+        open = true;
+        _host.RunFrame();
+        Assert.Equal(["through"], _log.Where(l => l == "through"));
+    }
+
+    [Fact]
+    public void Stopping_all_routines_leaves_delayed_calls_alone_and_cancel_by_name_removes_them()
+    {
+        var routine = _recorder.StartRoutine(_recorder.Steps(Wait.NextFrame, 10));
+        _recorder.CallLater(nameof(Recorder.Ping), 0.1f);
+        _recorder.CallLater(nameof(Recorder.Pong), 0.1f);
+        _recorder.StopAllRoutines();
+        _recorder.CancelCall(nameof(Recorder.Pong));
+        Assert.False(routine.IsRunning);
+
+        _host.RunSeconds(0.2);
+        Assert.Equal(["r:step0", "r:ping"], _log.Where(l => !l.EndsWith(":frame") && !l.EndsWith(":fixed") && !l.EndsWith(":late")));
+    }
+
+    [Fact]
+    public void Delayed_calls_run_in_the_order_they_fall_due()
+    {
+        _recorder.CallLater(nameof(Recorder.Pong), 0.3f);
+        _recorder.CallLater(nameof(Recorder.Ping), 0.1f);
+        Assert.True(_recorder.IsCallPending(nameof(Recorder.Pong)));
+        _host.RunSeconds(0.5);
+        Assert.Equal(["r:ping", "r:pong"], _log.Where(l => l is "r:ping" or "r:pong"));
+        Assert.False(_recorder.IsCallPending(nameof(Recorder.Pong)));
+    }
+
+    [Fact]
+    public void A_delayed_call_to_an_unknown_operation_is_refused_at_once()
+    {
+        var e = Assert.Throws<ArgumentException>(() => _recorder.CallLater("NoSuchOperation", 1));
+        Assert.Contains("NoSuchOperation", e.Message);
+    }
+
+    [Fact]
+    public void Deactivating_the_owner_ends_its_routines_but_not_its_delayed_calls()
+    {
+        var routine = _recorder.StartRoutine(_recorder.Steps(Wait.NextFrame, 10));
+        _recorder.CallLater(nameof(Recorder.Ping), 0.05f);
+        _recorder.Owner.SetActive(false);
+        Assert.False(routine.IsRunning);
+        Assert.Contains("r:deactivated", _log);
+
+        _host.RunSeconds(0.1);
+        Assert.Contains("r:ping", _log);
+        Assert.DoesNotContain("r:step1", _log);
+        Assert.Throws<InvalidOperationException>(() => _recorder.StartRoutine(_recorder.Steps(Wait.NextFrame, 1)));
+    }
+
+    [Fact]
+    public void A_routine_can_stop_its_own_owner_routines_from_inside()
+    {
+        IEnumerator<Wait> Body()
+        {
+            yield return Wait.NextFrame;
+            _recorder.StopAllRoutines();
+            _log.Add("after-stop");
+            yield return Wait.NextFrame;
+            _log.Add("never");
+        }
+
+        var routine = _recorder.StartRoutine(Body());
+        _host.RunFrames(3);
+        Assert.Contains("after-stop", _log);
+        Assert.DoesNotContain("never", _log);
+        Assert.False(routine.IsRunning);
+    }
+}
