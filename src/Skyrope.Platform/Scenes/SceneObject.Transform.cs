@@ -45,7 +45,9 @@ public sealed partial class SceneObject
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            // Keep unit rotations bit for bit, so that a rotation set is the rotation read back.
+            var lengthSquared = value.LengthSquared();
+            _localRotation = MathF.Abs(lengthSquared - 1f) < 1e-5f ? value : Quaternion.Normalize(value);
             MarkDirty();
         }
     }
