@@ -1,0 +1,201 @@
+using System.Numerics;
+using Skyrope.Game.Ladder;
+using Skyrope.Game.Run;
+using Skyrope.Game.Ui;
+using Skyrope.Platform.Effects;
+using Skyrope.Platform.Loop;
+using Skyrope.Platform.Physics;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.Characters;
+
+/// <summary>Getting on the ladder, climbing it rung by rung, arriving at the top, and being thrown off.</summary>
+public sealed partial class CharacterScript
+{
+    private const int LadderLayer = 8;
+    private const int DefaultLayer = 0;
+
+    /// <summary>Offset from a rung (ladder-local) for a passenger on the side facing away from the ladder's forward axis.</summary>
+    private static readonly Vector3 NegativeSideDistance = new(0, 0, 1000);
+
+    /// <summary>Offset from a rung (ladder-local) for a passenger on the side facing along the ladder's forward axis.</summary>
+    private static readonly Vector3 PositiveSideDistance = new(0, 0, -1000);
+
+    /// <summary>Gets on the ladder and starts climbing; refused while the vehicle shakes in levels 3 to 5.</summary>
+    public void ClimbNow()
+    {
+        var level = LevelGroups.Current;
+        if (LevelGroups.IsSecond(level) && GameManager.instance!.VehicleShaking)
+        {
+            return;
+        }
+
+        LadderScript.instance!.CurrentClimbingCharacters.Add(this);
+        isClimbing = true;
+        isWalking = false;
+        ChooseSide(level);
+        Scene.Trace.Write("climb-start", ("passenger", Owner.Name));
+        cr2 = StartRoutine(ClimbStepbyStep());
+    }
+
+    /// <summary>Throws this passenger off: angry face, default layer, ragdoll requested, counted as down.</summary>
+    public void ThrowPlayers(bool forwardthrow = false)
+    {
+        ShowFace(AngrySprites);
+        Owner.Layer = DefaultLayer;
+        isClimbing = false;
+        var ragdoll = Owner.Find<RagdollManager>();
+        if (ragdoll is not null)
+        {
+            ragdoll._EnableRagdool = true;
+        }
+
+        // Both go at the end of the frame; until then this component still answers calls.
+        Destroy();
+        Owner.Find<BoxCollider>()?.Destroy();
+        var game = GameManager.instance!;
+        game.CurrentDownCharacters++;
+        isThrown = true;
+        StopAllRoutines();
+        Scene.Trace.Write("thrown", ("passenger", Owner.Name), ("count", game.CurrentDownCharacters));
+    }
+
+    /// <summary>Holds a climber still on its current rung; bound by the scene, not by the game.</summary>
+    public void SpeedyTapMovementStop()
+    {
+        StopAllRoutines();
+        ResetAllTirggers();
+        CharAnimator?.SetTrigger("climbidle");
+        CharAnimator?.SetTrigger("climbidle");
+        Owner.SetParent(LadderScript.instance!.LadderParts[CurrentStepindex], keepWorldPose: true);
+        if (CurrentStepindex == BottomRung)
+        {
+            var local = Owner.LocalPosition;
+            Owner.LocalPosition = new Vector3(local.X, local.Y, FacingPositiveSide ? -600f : 600f);
+            var s = Owner.LocalScale.X;
+            Owner.LocalScale = new Vector3(s, s, s * 0.5f);
+        }
+
+        Owner.LocalRotation = FacingPositiveSide ? Quaternion.Identity : Rotations.FromEuler(0, -180, 0);
+    }
+
+    /// <summary>The climbing routine: onto the bottom rung, then one rung every <see cref="LadderScript.ClimbTime"/> seconds.</summary>
+    private IEnumerator<Wait> ClimbStepbyStep()
+    {
+        isClimbing = true;
+        Owner.Layer = LadderLayer;
+        var ladder = LadderScript.instance!;
+        Owner.SetParent(ladder.Owner, keepWorldPose: true);
+        CurrentStepindex = ladder.LadderParts.Length - 1;
+        Owner.LocalPosition += ClimbDistance;
+        ResetAllTirggers();
+        CharAnimator?.SetTrigger("climb");
+        AudioManager.instance?.OnLadderClimbSound();
+        var rungs = ClimbRungs(CurrentStepindex);
+        while (rungs.MoveNext())
+        {
+            yield return rungs.Current;
+        }
+    }
+
+    /// <summary>Restarts a climb from the bottom rung, with a full step time for that rung.</summary>
+    private IEnumerator<Wait> ResumeClimbStepbyStep()
+    {
+        isWalking = false;
+        isClimbing = true;
+        ChooseSide(LevelGroups.Current);
+        Owner.Layer = LadderLayer;
+        Owner.SetParent(LadderScript.instance!.Owner, keepWorldPose: true);
+        Owner.LocalPosition += ClimbDistance;
+        ResetAllTirggers();
+        CharAnimator?.SetTrigger("climb");
+        var rungs = ClimbRungs(CurrentStepindex);
+        while (rungs.MoveNext())
+        {
+            yield return rungs.Current;
+        }
+    }
+
+    private IEnumerator<Wait> ClimbRungs(int steps)
+    {
+        var ladder = LadderScript.instance!;
+        for (var step = steps; step >= 0; step--)
+        {
+            var rung = ladder.LadderParts[CurrentStepindex];
+            cr1 = StartRoutine(MoveOverSecondsLocal(Owner, rung, ladder.ClimbTime, null));
+            StartRoutine(RotateMoveOverSeconds(Owner, rung, ladder.ClimbTime, null));
+            yield return Wait.ForSeconds(ladder.ClimbTime);
+
+            if (CurrentStepindex <= 0)
+            {
+                ArriveAtTop(ladder);
+                yield break;
+            }
+
+            var parts = ladder.LadderParts.Length;
+            if (CurrentStepindex == parts - 8)
+            {
+                ShowFace(HappySprites);
+            }
+            else if (CurrentStepindex == 8 && Emojiimg.Exists())
+            {
+                Emojiimg.Owner.SetActive(false);
+            }
+
+            CurrentStepindex--;
+        }
+    }
+
+    private void ArriveAtTop(LadderScript ladder)
+    {
+        var game = GameManager.instance!;
+        game.CurrentClimbebChars++;
+        Scene.Trace.Write("climbed", ("passenger", Owner.Name), ("count", game.CurrentClimbebChars));
+        UiManager.instance?.Progressbarmove(game.CurrentClimbebChars, game.AllCharacters.Length, 0.5f);
+        isClimbing = false;
+        if (game.ClimbedParticle.Exists())
+        {
+            game.ClimbedParticle.Play(true);
+        }
+
+        ladder.CurrentClimbingCharacters.Remove(this);
+        ResetAllTirggers();
+        CharAnimator?.SetTrigger("climbup");
+
+        // Ends this routine and the rung motions with it; the passenger stays in the roster.
+        Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// Levels 0 to 5: the side the passenger faces (forward z of 0 or less is the positive side); levels 6 to
+    /// 8: always the negative side; other levels keep the side they had.
+    /// </summary>
+    private void ChooseSide(int level)
+    {
+        if (LevelGroups.IsFirst(level) || LevelGroups.IsSecond(level))
+        {
+            FacingPositiveSide = Owner.Forward.Z <= 0f;
+        }
+        else if (LevelGroups.IsThird(level))
+        {
+            FacingPositiveSide = false;
+        }
+        else
+        {
+            return;
+        }
+
+        ClimbDistance = FacingPositiveSide ? PositiveSideDistance : NegativeSideDistance;
+    }
+
+    private void ShowFace(Sprite[] faces)
+    {
+        if (!Emojiimg.Exists())
+        {
+            return;
+        }
+
+        Emojiimg.Owner.SetActive(true);
+        Emojiimg.Sprite = faces[Scene.Random.Range(0, faces.Length)];
+    }
+}
