@@ -2,9 +2,10 @@ using System.Numerics;
 using Skyrope.Game.Analytics;
 using Skyrope.Game.Cameras;
 using Skyrope.Game.Characters;
+using Skyrope.Game.Ladder;
+using Skyrope.Game.Ui;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Loop;
-using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
@@ -63,40 +64,165 @@ public sealed partial class GameManager : Component
     /// <summary>True when the scene's run controller is set and not destroyed.</summary>
     public bool GetState() => instance.Exists();
 
-    public void MoveTrain()
+    protected override void OnCreated()
     {
+        instance = this;
+        if (Scene.FindAny<GameAnalyticsManager>() is null)
+        {
+            Scene.Clone(GameAnalyticsPrefab!, GameAnalyticsPrefab!.LocalPosition, GameAnalyticsPrefab.LocalRotation);
+        }
     }
 
+    protected override void OnStarted() => StartRoutine(WaitoInitialize());
+
+    /// <summary>Places the effect for arriving climbers on the ladder once the ladder has registered.</summary>
+    private IEnumerator<Wait> WaitoInitialize()
+    {
+        yield return Wait.EndOfFrame;
+
+        // The ladder registers only once its object is active, which may be after the level is activated.
+        while (!LadderScript.instance.Exists())
+        {
+            yield return Wait.NextFrame;
+        }
+
+        var effect = Scene.Clone(ClimbedParticleGO!, LadderScript.instance.LadderParts[2]);
+        ClimbedParticle = effect.Find<ParticleEffect>();
+    }
+
+    /// <summary>Turns the primary pointer into press and release orders for the roster while a run is in progress.</summary>
+    protected override void OnFrame()
+    {
+        if (!GameStarted)
+        {
+            return;
+        }
+
+        var pointer = Scene.Pointer;
+        if (pointer.IsHeld)
+        {
+            isButtonDown = true;
+            if (Level2InstantiateNew)
+            {
+                Level2InstantiateNew = false;
+                CancelCall(nameof(InvokeInstantiate));
+                CallLater(nameof(InvokeInstantiate), 0.4f);
+                if (IsBoardingLevel(LevelManager.instance!._CurrentLevel)
+                    && Clock.ElapsedTime - LastinstantiatedTime > 0.5f
+                    && Level2Charindex < AllCharacters.Length)
+                {
+                    InstantiatePlayeronBoatBus();
+                }
+            }
+
+            if (CalledOnceonTap)
+            {
+                return;
+            }
+
+            for (var i = 0; i < AllCharacters.Length; i++)
+            {
+                var passenger = AllCharacters[i];
+                if (passenger.Exists())
+                {
+                    passenger.ResumeWhileButtonUp();
+                }
+            }
+
+            LastButtonUpTime = Clock.ElapsedTime;
+            CalledOnceonTap = true;
+        }
+        else if (pointer.WasReleased)
+        {
+            isButtonDown = false;
+            for (var i = 0; i < AllCharacters.Length; i++)
+            {
+                var passenger = AllCharacters[i];
+                if (passenger.Exists())
+                {
+                    passenger.StopWhileButtonUp();
+                }
+            }
+
+            CalledOnceonTap = false;
+        }
+    }
+
+    /// <summary>Completion action of the run's motion: ends the run and shows the result 2 s later.</summary>
     public void CheckResult()
     {
+        StopAllRoutines();
+        GameStarted = false;
+        CallLater(nameof(opencanvas), 2f);
+
+        // Passengers that already reached the top are only deactivated and are thrown as well.
+        for (var i = 0; i < AllCharacters.Length; i++)
+        {
+            var passenger = AllCharacters[i];
+            if (passenger.Exists())
+            {
+                passenger.ThrowPlayers(false);
+            }
+        }
     }
 
     public void opencanvas()
     {
+        // Equal counts lose: the level asks for strictly more climbers than required.
+        var won = CurrentClimbebChars > RequiredChartowin;
+        TraceResult(won);
+        if (UiManager.instance.Exists())
+        {
+            UiManager.instance.OpenResultCanvas(won);
+        }
     }
+
+    /// <summary>Writes the result line of the trace; called by both ways a run ends.</summary>
+    internal void TraceResult(bool won) => Scene.Trace.Write(
+        "result",
+        ("won", won),
+        ("climbed", CurrentClimbebChars),
+        ("required", RequiredChartowin),
+        ("roster", AllCharacters.Length));
 
     public void SetLevelComponents(SceneObject? _LvlVehicle, SceneObject? _LvlHelicopter, SceneObject? _LvlLadderPart, SceneObject? _LvlCameraTarget, SceneObject? _LvlPlayerMoveTarget, SceneObject? _LvlMainVehicle, int _LvlReqChartowin)
     {
+        Train = _LvlVehicle;
+        Helicopter = _LvlHelicopter;
+        LastLadderPart = _LvlLadderPart;
+        CameraFollowTarget = _LvlCameraTarget;
+        PlayerMoveTarget = _LvlPlayerMoveTarget;
+        CameraFollow.instance!.target = _LvlCameraTarget;
+        _MtSys!.GetTargetAndSet(_LvlCameraTarget!, LevelManager.instance!.CameraOffset, Vector3.Zero);
+        MainVehicle = _LvlMainVehicle;
+        RequiredChartowin = _LvlReqChartowin;
     }
 
+    /// <summary>Moves the holder of the tile that just left the view two tile lengths ahead.</summary>
     public void SetGroundPartPos()
     {
-    }
-
-    public void ShakeVehicle()
-    {
+        var holder = LastGroundPart!.Owner.Parent!;
+        holder.Position += new Vector3(0, 0, 2 * GroundPartZdistance);
     }
 
     public void NextLevel()
     {
+        CurrentLevel++;
+        if (CurrentLevel > LevelManager.instance!._AllLevels.Count - 1)
+        {
+            CurrentLevel = 0;
+        }
+
+        Scene.Loop.LoadScene(0);
     }
 
-    public void ReloadLevel()
-    {
-    }
+    public void ReloadLevel() => Scene.Loop.LoadScene(0);
 
     /// <summary>Does nothing; kept for controls bound to it.</summary>
     public void AfterClimbedorDownfromBus()
     {
     }
+
+    /// <summary>Levels 3 to 8 bring their passengers onto the main vehicle one at a time.</summary>
+    private static bool IsBoardingLevel(int level) => level is >= 3 and <= 8;
 }

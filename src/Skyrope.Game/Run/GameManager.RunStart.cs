@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Skyrope.Game.Characters;
+using Skyrope.Game.Ladder;
+using Skyrope.Game.Ui;
+using Skyrope.Platform.Animation;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.Run;
+
+/// <summary>Run start: the roster, the run's motion, boarding and the vehicle shake.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Elapsed time of the last boarding; far enough back that the first attempt is never held up.</summary>
+    private float LastinstantiatedTime = -5;
+
+    /// <summary>Starts a run: chooses the roster, shows the counter and starts the motion that ends the run.</summary>
+    public void MoveTrain()
+    {
+        GameStarted = true;
+        CurrentClimbebChars = 0;
+        var level = LevelManager.instance!._CurrentLevel;
+        BuildRoster(level % 3);
+
+        if (UiManager.instance.Exists())
+        {
+            UiManager.instance.PlayLevelProgress!.Text =
+                CurrentClimbebChars.ToString(CultureInfo.InvariantCulture) + " / " + AllCharacters.Length.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Scene.Trace.Write("run-start", ("level", level), ("roster", AllCharacters.Length));
+
+        if (level is >= 0 and <= 2)
+        {
+            // The helicopter's flight ends the run; the vehicle runs on toward a point it never reaches.
+            StartRoutine(MoveOverSecondsLocal(Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, 85), HelicopterSpeed, CheckResult));
+            StartRoutine(MoveOverSpeed(Train!, Train!.Position - new Vector3(0, 0, 100000), TrainSpeed));
+        }
+        else if (IsBoardingLevel(level))
+        {
+            var endZ = level <= 5 ? -580f : -650f;
+            var trainPosition = Train!.Position;
+            StartRoutine(MoveOverSpeed(Train, new Vector3(trainPosition.X, trainPosition.Y, endZ), TrainSpeed, CheckResult));
+            InstantiatePlayeronBoatBus();
+            Level2InstantiateNew = true;
+        }
+    }
+
+    /// <summary>
+    /// Fills the roster from the scene's 25 passengers: every 2.5th one for 10, all but every fifth for 20,
+    /// all of them for 25. Each chosen passenger is activated as it is placed.
+    /// </summary>
+    private void BuildRoster(int group)
+    {
+        switch (group)
+        {
+            case 0:
+                AllCharacters = new CharacterScript?[10];
+                for (var i = 0; i < AllCharacters.Length; i++)
+                {
+                    var source = i == 0 ? 0 : (int)MathF.Ceiling(i * 2.5f) - 1;
+                    Place(i, AllGameCharacters[source]);
+                }
+
+                break;
+            case 1:
+                AllCharacters = new CharacterScript?[20];
+                var next = 0;
+                for (var j = 0; j < AllGameCharacters.Count; j++)
+                {
+                    if ((j - 1) % 5 != 0)
+                    {
+                        Place(next++, AllGameCharacters[j]);
+                    }
+                }
+
+                break;
+            default:
+                AllCharacters = new CharacterScript?[25];
+                for (var i = 0; i < AllCharacters.Length; i++)
+                {
+                    Place(i, AllGameCharacters[i]);
+                }
+
+                break;
+        }
+    }
+
+    private void Place(int index, CharacterScript passenger)
+    {
+        AllCharacters[index] = passenger;
+        passenger.Owner.SetActive(true);
+    }
+
+    /// <summary>Boards the next passenger of the roster at the boarding point, once the main vehicle is free.</summary>
+    private void InstantiatePlayeronBoatBus()
+    {
+        // A passenger thrown before its turn is no longer there to board; the next one takes its place.
+        while (Level2Charindex < AllCharacters.Length && !AllCharacters[Level2Charindex].Exists())
+        {
+            Level2Charindex++;
+        }
+
+        if (Level2Charindex >= AllCharacters.Length)
+        {
+            return;
+        }
+
+        if (MainVehicle!.FindInDescendants<CharacterScript>() is not null)
+        {
+            return;
+        }
+
+        Level2InstantiateNew = false;
+        LastinstantiatedTime = Clock.ElapsedTime;
+
+        var passenger = AllCharacters[Level2Charindex]!;
+        var body = passenger.Owner;
+        body.SetParent(MainVehicle, keepWorldPose: true);
+        body.Position = PlayerMoveTarget!.Position;
+        body.Rotation = PlayerMoveTarget.Rotation;
+        passenger.startpoint = PlayerMoveTarget.Position;
+        Scene.Trace.Write("board", ("roster", Level2Charindex));
+        Level2Charindex++;
+    }
+
+    /// <summary>Re-arms boarding; reached as the delayed call of that name.</summary>
+    private void InvokeInstantiate() => Level2InstantiateNew = true;
+
+    /// <summary>An obstacle hit the main vehicle: the shake window opens 0.25 s later and closes 1 s after the hit.</summary>
+    public void ShakeVehicle()
+    {
+        MainVehicle!.Find<Animator>()!.Enabled = true;
+
+        // Each hit schedules its own pair; earlier pairs stay.
+        CallLater(nameof(StartShaking), 0.25f);
+        CallLater(nameof(StopShaking), 1f);
+    }
+
+    private void StartShaking()
+    {
+        GreenSprite.instance!.spriteRenderer!.Enabled = false;
+        VehicleShaking = true;
+        MainVehicle!.Find<Animator>()!.Enabled = true;
+    }
+
+    private void StopShaking()
+    {
+        VehicleShaking = false;
+        MainVehicle!.Find<Animator>()!.Enabled = false;
+    }
+}
