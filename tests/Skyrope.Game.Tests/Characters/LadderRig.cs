@@ -1,0 +1,177 @@
+using System.Numerics;
+using Skyrope.Game.Analytics;
+using Skyrope.Game.Cameras;
+using Skyrope.Game.Characters;
+using Skyrope.Game.Ladder;
+using Skyrope.Game.Run;
+using Skyrope.Game.SceneData;
+using Skyrope.Game.Ui;
+using Skyrope.Platform.Effects;
+using Skyrope.Platform.Hosting;
+using Skyrope.Platform.Rendering;
+using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Services;
+using Skyrope.Platform.Storage;
+
+namespace Skyrope.Game.Tests.Characters;
+
+/// <summary>Where a passenger stands at scene start and which way it faces (degrees about the vertical axis).</summary>
+public readonly record struct Spot(Vector3 Position, float Yaw = 0f)
+{
+    public Spot(float x, float z, float yaw = 0f)
+        : this(new Vector3(x, 0, z), yaw)
+    {
+    }
+}
+
+/// <summary>
+/// A small level: the run controller and level catalogue with the fields the passengers read, a helicopter
+/// at <see cref="HelicopterPosition"/> with a real hinged ladder whose bottom part hangs at passenger height
+/// above z = 0, real ragdoll passengers (the roster, in order), a vehicle, a boarding point and a camera.
+/// One fixed step per frame. The run controller's own per-frame dispatch stays idle because the tests never
+/// touch the pointer: they give the press and release orders themselves.
+/// </summary>
+internal sealed class LadderRig : IDisposable
+{
+    public static readonly Vector3 HelicopterPosition = new(0, 11, 0);
+
+    private LadderRig(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public GameManager Game => GameManager.instance!;
+
+    public LadderScript Ladder => LadderScript.instance!;
+
+    public CharacterScript[] Passengers => Game.AllGameCharacters.ToArray();
+
+    public double Now => Host.Loop.Clock.ElapsedPrecise;
+
+    public static LadderRig Create(
+        int level,
+        Spot[]? passengers = null,
+        Action<Scene>? more = null,
+        int ladderParts = LadderFactory.DefaultPartCount,
+        int bodyParts = PassengerFactory.FullBody,
+        int seed = 1,
+        IVibrationService? vibration = null,
+        IPreferenceStore? preferences = null)
+    {
+        var host = HeadlessHost.Create(
+            [scene => Build(scene, level, passengers ?? [], more, ladderParts, bodyParts)],
+            seed,
+            preferences: preferences,
+            vibration: vibration);
+        host.FrameTime = 0.02f;
+        return new LadderRig(host);
+    }
+
+    /// <summary>The run controller's press order: the screen is held and every passenger still there hears it.</summary>
+    public void Press()
+    {
+        Game.isButtonDown = true;
+        foreach (var p in Game.AllCharacters)
+        {
+            if (p.Exists())
+            {
+                p.ResumeWhileButtonUp();
+            }
+        }
+    }
+
+    /// <summary>The run controller's release order.</summary>
+    public void Release()
+    {
+        Game.isButtonDown = false;
+        foreach (var p in Game.AllCharacters)
+        {
+            if (p.Exists())
+            {
+                p.StopWhileButtonUp();
+            }
+        }
+    }
+
+    public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds and returns the game time it first held at.</summary>
+    public double RunUntil(Func<bool> condition, double maxSeconds, string what)
+    {
+        Host.RunUntil(condition, (int)Math.Ceiling(maxSeconds / 0.02) + 1, what);
+        return Now;
+    }
+
+    public IEnumerable<TraceEvent> Trace(string name) => Scene.Trace.Recorded.Where(e => e.Name == name);
+
+    public void Dispose() => Host.Dispose();
+
+    private static void Build(Scene scene, int level, Spot[] spots, Action<Scene>? more, int ladderParts, int bodyParts)
+    {
+        // The game's singletons are class-wide: a scene from an earlier test must leave nothing behind.
+        GameManager.instance = null;
+        LevelManager.instance = null;
+        LadderScript.instance = null;
+        UiManager.instance = null;
+        AudioManager.instance = null;
+        CameraFollow.instance = null;
+        GreenSprite.instance = null;
+        VibrationController.Instance = null;
+        GameAnalyticsManager.Instance = null;
+        GameManager.CurrentLevel = level;
+        GameManager.NoRandomLevelRestarted = false;
+        GameManager.LevelRestarted = false;
+
+        var camera = scene.CreateObject("MainCamera");
+        camera.Position = new Vector3(8, 6, -12);
+        var analytics = scene.CreateTemplate("Analytics");
+        analytics.Add(new GameAnalyticsManager());
+        var climbedTemplate = scene.CreateTemplate("ClimbedEffect");
+        climbedTemplate.Add(new ParticleEffect());
+        var fallenTemplate = scene.CreateTemplate("FallenEffect");
+        fallenTemplate.Add(new ParticleEffect());
+        var signTemplate = scene.CreateTemplate("DangerSign");
+        var sign = signTemplate.Add(new SpriteRenderer { Sprite = new Sprite("danger") });
+
+        var levels = scene.CreateObject("LevelManager").Add(new LevelManager { _CurrentLevel = level });
+        LevelManager.instance = levels;
+
+        var vehicle = scene.CreateObject("Vehicle");
+        vehicle.Tag = "MainVehicle";
+        var boarding = scene.CreateObject("BoardingPoint", vehicle);
+        boarding.LocalPosition = new Vector3(0, 0, -6);
+
+        var helicopter = LadderFactory.BuildHelicopter(scene, "Helicopter", HelicopterPosition);
+        var ladder = LadderFactory.Build(scene, helicopter, ladderParts);
+
+        var climbedNow = scene.CreateObject("ClimbedEffectNow").Add(new ParticleEffect());
+        var game = scene.CreateObject("GameManager").Add(new GameManager
+        {
+            GameAnalyticsPrefab = analytics,
+            SceneMainCamera = camera.Add(new Camera()),
+            AfterAccidentParent = scene.CreateObject("Wreckage"),
+            ClimbedParticleGO = climbedTemplate,
+            ClimbedParticle = climbedNow,
+            ClimberdDownParticle = fallenTemplate,
+            CommonDangerSign = sign,
+            Helicopter = helicopter,
+            Train = vehicle,
+            MainVehicle = vehicle,
+            PlayerMoveTarget = boarding,
+            LastLadderPart = ladder.LadderParts[^1],
+        });
+        GameManager.instance = game;
+
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var spot = spots[i];
+            var p = PassengerFactory.Build(scene, "Passenger" + i, spot.Position, Rotations.FromEuler(0, spot.Yaw, 0), bodyParts: bodyParts);
+            p.startpoint = spot.Position;
+            game.AllGameCharacters.Add(p);
+        }
+
+        game.AllCharacters = [.. game.AllGameCharacters];
+        more?.Invoke(scene);
+    }
+}

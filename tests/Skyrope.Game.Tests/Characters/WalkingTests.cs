@@ -1,0 +1,144 @@
+using System.Numerics;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.Tests.Characters;
+
+public sealed class WalkingTests : IDisposable
+{
+    private LadderRig? _rig;
+
+    public void Dispose() => _rig?.Dispose();
+
+    public static TheoryData<int, Spot, bool, Vector3> Steps => new()
+    {
+        // Levels 0 to 2: turn toward the ladder (z = 0) and step an eighth toward larger z, a quarter toward smaller z.
+        { 0, new Spot(1, -5, 90), true, new Vector3(0, 0, 0.125f) },
+        { 2, new Spot(1, 5, 0), true, new Vector3(0, 0, -0.25f) },
+        { 1, new Spot(1, -5, 0), false, Vector3.Zero },
+
+        // Levels 3 to 8: a twentieth of a unit straight ahead, whatever the ladder.
+        { 3, new Spot(1, -5, 90), true, new Vector3(0.05f, 0, 0) },
+        { 7, new Spot(1, 5, 180), true, new Vector3(0, 0, -0.05f) },
+
+        // No other level moves a passenger.
+        { 9, new Spot(1, -5, 0), true, Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_held_screen_moves_every_walker_a_fixed_distance_per_fixed_step(int level, Spot spot, bool held, Vector3 perStep)
+    {
+        _rig = LadderRig.Create(level, [spot]);
+        var passenger = _rig.Passengers[0];
+        _rig.Host.RunFrame();
+        if (held)
+        {
+            _rig.Press();
+        }
+
+        var start = passenger.Owner.Position;
+        _rig.Host.RunFrames(4);
+
+        var moved = passenger.Owner.Position - start;
+        Assert.Equal(4 * perStep.X, moved.X, 4);
+        Assert.Equal(4 * perStep.Y, moved.Y, 4);
+        Assert.Equal(4 * perStep.Z, moved.Z, 4);
+        Assert.False(passenger.isThrown);
+    }
+
+    [Fact]
+    public void In_the_first_levels_a_walker_turns_to_face_the_ladder_along_the_z_axis()
+    {
+        _rig = LadderRig.Create(0, [new Spot(3, -5, 135), new Spot(-2, 6, 20)]);
+        _rig.Host.RunFrame();
+        _rig.Press();
+        _rig.Host.RunFrame();
+
+        var (behind, ahead) = (_rig.Passengers[0].Owner.Forward, _rig.Passengers[1].Owner.Forward);
+        Assert.Equal(1f, behind.Z, 4);
+        Assert.Equal(-1f, ahead.Z, 4);
+    }
+
+    public static TheoryData<int, Vector3, Spot, bool> Lines => new()
+    {
+        // Levels 3 to 5 measure z from the boarding point, 15 units back and more; x does not count.
+        { 3, Vector3.Zero, new Spot(0, -15, 90), true },
+        { 4, new Vector3(2, 0, 10), new Spot(2, -5, 90), true },
+        { 5, Vector3.Zero, new Spot(0, -14.99f, 90), false },
+        { 3, Vector3.Zero, new Spot(-5, 0, 0), false },
+
+        // Levels 6 to 8 measure x, 0.8 units and more; z does not count.
+        { 6, Vector3.Zero, new Spot(-0.8f, 0, 0), true },
+        { 8, Vector3.Zero, new Spot(-0.79f, 0, 0), false },
+        { 7, Vector3.Zero, new Spot(0, -20, 90), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void A_walker_past_its_levels_line_falls_off_in_that_step(int level, Vector3 boarding, Spot spot, bool fallsOff)
+    {
+        _rig = LadderRig.Create(level, [spot]);
+        var passenger = _rig.Passengers[0];
+        passenger.startpoint = boarding;
+        _rig.Host.RunFrame();
+        _rig.Press();
+        _rig.Host.RunFrame();
+
+        Assert.Equal(fallsOff, passenger.isThrown);
+        Assert.Equal(fallsOff ? 1 : 0, _rig.Game.CurrentDownCharacters);
+        Assert.Equal(fallsOff ? 1 : 0, _rig.Trace("thrown").Count());
+    }
+
+    [Fact]
+    public void Walking_starts_and_stops_with_the_press_and_release_orders()
+    {
+        _rig = LadderRig.Create(0, [new Spot(0, -6)]);
+        var passenger = _rig.Passengers[0];
+        var animator = passenger.CharAnimator!;
+        _rig.Host.RunFrame();
+
+        _rig.Press();
+        Assert.True(passenger.isWalking);
+        Assert.True(animator.IsTriggerSet("walk"));
+        _rig.Host.RunFrames(2);
+        var heldAt = passenger.Owner.Position.Z;
+
+        _rig.Release();
+        Assert.False(passenger.isWalking);
+        Assert.True(animator.IsTriggerSet("idle"));
+        Assert.False(animator.IsTriggerSet("walk"));
+        _rig.Host.RunFrames(5);
+        Assert.Equal(heldAt, passenger.Owner.Position.Z);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_the_vehicle_shakes_every_passenger_off_the_ladder_is_thrown_in_the_next_fixed_step(bool held)
+    {
+        _rig = LadderRig.Create(4, [new Spot(-3, -6), new Spot(0, -6), new Spot(3, -6)]);
+        var (climber, walker, stander) = (_rig.Passengers[0], _rig.Passengers[1], _rig.Passengers[2]);
+        _rig.Host.RunFrame();
+        climber.ClimbNow();
+        if (held)
+        {
+            _rig.Press();
+        }
+
+        _rig.Host.RunFrame();
+
+        _rig.Game.VehicleShaking = true;
+        Assert.False(walker.isThrown);
+        _rig.Host.RunFrame();
+
+        Assert.True(walker.isThrown);
+        Assert.True(stander.isThrown);
+        Assert.False(climber.isThrown);
+        Assert.True(climber.isClimbing);
+        Assert.Equal(2, _rig.Game.CurrentDownCharacters);
+
+        _rig.Host.RunFrames(3);
+        Assert.Equal(2, _rig.Game.CurrentDownCharacters);
+        Assert.False(walker.Exists());
+    }
+}
