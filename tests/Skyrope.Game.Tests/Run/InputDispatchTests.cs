@@ -3,7 +3,7 @@ namespace Skyrope.Game.Tests.Run;
 /// <summary>
 /// Press and release orders, seen through the run controller: the resume orders of a press are sent in the
 /// frame that stamps <c>LastButtonUpTime</c> and sets <c>CalledOnceonTap</c>; the stop orders in the frame
-/// that clears it again.
+/// that clears it again. The passengers show them: they walk from a press to its release.
 /// </summary>
 public sealed class InputDispatchTests
 {
@@ -47,6 +47,7 @@ public sealed class InputDispatchTests
 
             Assert.Equal(host.Pointer.Down, game.isButtonDown);
             Assert.Equal(host.Pointer.Down, game.CalledOnceonTap);
+            Assert.All(game.AllCharacters, p => Assert.Equal(host.Pointer.Down, p!.isWalking));
             lastResume = game.LastButtonUpTime;
             ordered = game.CalledOnceonTap;
         }
@@ -70,5 +71,6 @@ public sealed class InputDispatchTests
         Assert.Equal(0, fixture.Game.LastButtonUpTime);
         Assert.True(fixture.Game.Level2InstantiateNew);
         Assert.False(fixture.Game.IsCallPending("InvokeInstantiate"));
+        Assert.All(fixture.Passengers, p => Assert.False(p.isWalking));
     }
 }

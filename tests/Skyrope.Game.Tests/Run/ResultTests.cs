@@ -48,4 +48,21 @@ public sealed class ResultTests
         Assert.Equal(checkedAt + 2, fixture.Events("result")[0].Time, 0.021);
         Assert.True(fixture.Game.isButtonDown);
     }
+
+    [Fact]
+    public void The_result_check_throws_every_passenger_still_in_the_roster_once_including_those_at_the_top()
+    {
+        var fixture = new LevelSceneFixture { WithScreens = false, HelicopterSpeed = 1 };
+        var host = fixture.StartRun(0);
+        var roster = fixture.Game.AllCharacters;
+        roster[3]!.ThrowPlayers(false);
+        roster[4]!.Owner.SetActive(false);
+        host.RunFrame();
+
+        host.RunUntil(() => !fixture.Game.GameStarted, 100, "the result check");
+
+        var thrown = fixture.Events("thrown").Select(e => (string)e["passenger"]!).ToArray();
+        Assert.Equal(roster.Select(p => p!.Owner.Name).Order(), thrown.Order());
+        Assert.Equal(roster.Length, fixture.Game.CurrentDownCharacters);
+    }
 }

@@ -8,37 +8,66 @@ namespace Skyrope.Game.Tests.Run;
 
 public sealed class SceneryTests
 {
-    [Fact]
-    public void A_scenery_vehicle_drives_to_its_end_then_loops_from_its_start_at_20_units_per_second()
+    /// <summary>First pass from (158, 0, 0) to the default end; every later pass from the start, 1100 units at 20 per second.</summary>
+    [Theory]
+    [InlineData(null, 17.5)]
+    [InlineData(100f, 3.5)]
+    public void A_scenery_vehicle_drives_to_its_end_then_loops_from_its_start_at_20_units_per_second(float? firstSpeed, double firstPass)
     {
-        var host = HeadlessHost.Create(scene =>
+        var (host, vehicle) = SceneryVehicle();
+        var car = vehicle.Owner;
+        if (firstSpeed is { } speed)
         {
-            var holder = scene.CreateObject("Road");
-            holder.Position = new Vector3(0, 0, 1000);
-            var car = scene.CreateObject("Car", holder);
-            car.LocalPosition = new Vector3(158, 0, 0);
-            car.Add(new VehicleMove());
-        });
-        host.FrameTime = 0.02f;
-        var car = host.Scene.FindObject("Car")!;
-        var passes = new List<(double Time, Vector3 From)>();
+            vehicle.StopAllRoutines();
+            vehicle.StartRoutine(vehicle.MoveOverSpeed(car, vehicle.startpos, vehicle.endpos, speed));
+        }
 
-        for (var i = 0; i < 2 * 2760; i++)
+        var start = host.Scene.Clock.ElapsedPrecise;
+        var jumps = new List<(double Time, Vector3 From)>();
+        while (jumps.Count < 2)
         {
             var before = car.LocalPosition;
             host.RunFrame();
             if (car.LocalPosition.Z < before.Z)
             {
-                passes.Add((host.Scene.Clock.ElapsedPrecise, before));
+                jumps.Add((host.Scene.Clock.ElapsedPrecise - start, before));
             }
+
+            Assert.True(host.Scene.Clock.ElapsedPrecise - start < 200, "the vehicle does not loop");
         }
 
-        Assert.Equal(2, passes.Count);
-        Assert.Equal(new Vector3(158, 0, 350), passes[0].From);
-        Assert.Equal(new Vector3(158, 0, 350), passes[1].From);
-        Assert.Equal(17.5, passes[0].Time, 0.05);
-        Assert.Equal(55, passes[1].Time - passes[0].Time, 0.05);
-        Assert.Equal(0, car.LocalPosition.X - 158);
+        Assert.All(jumps, j => Assert.Equal(new Vector3(158, 0, 350), j.From));
+        Assert.Equal(firstPass, jumps[0].Time, 0.05);
+        Assert.Equal(55, jumps[1].Time - jumps[0].Time, 0.05);
+        Assert.Equal(158f, car.LocalPosition.X);
+    }
+
+    [Fact]
+    public void The_timed_drive_goes_on_toward_the_end_point_over_30_seconds()
+    {
+        var (host, vehicle) = SceneryVehicle();
+        var car = vehicle.Owner;
+        vehicle.StopAllRoutines();
+        vehicle.StartRoutine(vehicle.MoveOverSeconds(car, Vector3.Zero, new Vector3(158, 0, -50), 1f));
+
+        host.RunSeconds(1.02);
+        Assert.True(Vector3.Distance(new Vector3(158, 0, -50), car.Position) < 0.5f, $"first leg ends at {car.Position}");
+        host.RunSeconds(15);
+        Assert.Equal(150f, car.Position.Z, 1f);
+        host.RunSeconds(15.1);
+        Assert.Equal(vehicle.endpos, car.Position);
+    }
+
+    private static (HeadlessHost Host, VehicleMove Vehicle) SceneryVehicle()
+    {
+        var host = HeadlessHost.Create(scene =>
+        {
+            var car = scene.CreateObject("Car");
+            car.LocalPosition = new Vector3(158, 0, 0);
+            car.Add(new VehicleMove());
+        });
+        host.FrameTime = 0.02f;
+        return (host, host.Scene.FindObject("Car")!.Find<VehicleMove>()!);
     }
 
     [Fact(Skip = "waits for the visibility pass")]
