@@ -1,0 +1,121 @@
+using System.Numerics;
+using Skyrope.Game.Characters;
+using Skyrope.Game.SceneData;
+using Skyrope.Platform.Effects;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.Tests.Characters;
+
+public sealed class RagdollTests : IDisposable
+{
+    private LadderRig? _rig;
+
+    public void Dispose() => _rig?.Dispose();
+
+    [Fact]
+    public void A_thrown_passenger_becomes_a_physical_body_once_and_leaves_a_three_times_larger_effect_behind()
+    {
+        _rig = LadderRig.Create(0, [new Spot(5, -6)]);
+        var passenger = _rig.Passengers[0];
+        var ragdoll = passenger.Owner.Find<RagdollManager>()!;
+        var hips = passenger.Owner.GetChild(0);
+        _rig.Host.RunFrame();
+        Assert.All(ragdoll._AvailableColl, c => Assert.False(c.Enabled));
+        Assert.All(ragdoll._AvailableRb, b => Assert.True(b.IsKinematic));
+
+        var hipsAt = hips.Position;
+        passenger.ThrowPlayers(false);
+        ragdoll._EnableRagdool = true;
+        _rig.Host.RunFrame();
+
+        Assert.False(ragdoll._EnableRagdool);
+        Assert.False(ragdoll.Enabled);
+        Assert.False(ragdoll._Anim!.Enabled);
+        Assert.All(ragdoll._AvailableColl, c => Assert.True(c.Enabled && !c.IsTrigger));
+        Assert.All(ragdoll._AvailableRb, b => Assert.False(b.IsKinematic));
+        Assert.Same(_rig.Game.AfterAccidentParent, hips.Parent);
+        Assert.InRange(Vector3.Distance(hipsAt, hips.Position), 0f, 0.1f);
+
+        var effect = Assert.Single(Effects("FallenEffect"));
+        Assert.Equal(passenger.Owner.Position, effect.Position);
+        Assert.Equal(new Vector3(3), effect.LocalScale);
+        Assert.Equal(Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(-90, 0, 0)), effect.Forward);
+
+        // A later request is never served: the body has switched for good.
+        ragdoll._EnableRagdool = true;
+        _rig.Host.RunFrames(2);
+        Assert.Single(Effects("FallenEffect"));
+    }
+
+    [Fact]
+    public void Without_a_player_reference_a_request_changes_nothing_but_is_cleared()
+    {
+        _rig = LadderRig.Create(0, [new Spot(5, -6)]);
+        var ragdoll = _rig.Passengers[0].Owner.Find<RagdollManager>()!;
+        ragdoll._Player = null;
+        _rig.Host.RunFrame();
+
+        ragdoll._EnableRagdool = true;
+        _rig.Host.RunFrame();
+
+        Assert.False(ragdoll._EnableRagdool);
+        Assert.True(ragdoll.Enabled);
+        Assert.True(ragdoll._Anim!.Enabled);
+        Assert.All(ragdoll._AvailableColl, c => Assert.False(c.Enabled));
+        Assert.Empty(Effects("FallenEffect"));
+    }
+
+    [Fact]
+    public void A_body_without_children_switches_without_moving_anything_or_leaving_an_effect()
+    {
+        RagdollManager? bare = null;
+        _rig = LadderRig.Create(0, more: scene =>
+        {
+            var obj = scene.CreateObject("Bare");
+            bare = obj.Add(new RagdollManager { _Player = obj });
+        });
+        _rig.Host.RunFrame();
+
+        bare!._EnableRagdool = true;
+        _rig.Host.RunFrame();
+
+        Assert.False(bare.Enabled);
+        Assert.Empty(Effects("FallenEffect"));
+        Assert.Equal(0, _rig.Game.AfterAccidentParent!.ChildCount);
+    }
+
+    [Fact]
+    public void The_pose_recorded_one_second_after_start_is_where_the_body_slides_back_to()
+    {
+        _rig = LadderRig.Create(0, [new Spot(5, -6)]);
+        var ragdoll = _rig.Passengers[0].Owner.Find<RagdollManager>()!;
+        _rig.RunSeconds(0.98);
+        Assert.Empty(ragdoll.StartLocalpos);
+        _rig.RunSeconds(0.04);
+        Assert.Equal(PassengerFactory.FullBody, ragdoll.StartLocalpos.Length);
+
+        var parts = ragdoll._AvailableColl.Select(c => c.Owner).ToArray();
+        var pose = parts.Select(p => p.LocalPosition).ToArray();
+        foreach (var p in parts)
+        {
+            p.LocalPosition += new Vector3(0, 1, 0);
+            p.LocalRotation = Rotations.FromEuler(0, 90, 0);
+        }
+
+        ragdoll._Anim!.Enabled = false;
+        ragdoll.StartRoutine(ragdoll.BacktoOriginal(0.5f));
+        _rig.RunSeconds(0.25);
+        Assert.Equal(pose[0].Y + 0.5f, parts[0].LocalPosition.Y, 1);
+        Assert.False(ragdoll._Anim.Enabled);
+
+        _rig.RunSeconds(0.3);
+        Assert.Equal(pose, parts.Select(p => p.LocalPosition));
+        Assert.All(parts, p => Assert.Equal(Quaternion.Identity, p.LocalRotation));
+        Assert.True(ragdoll._Anim.Enabled);
+        Assert.All(ragdoll._AvailableRb, b => Assert.True(b.IsKinematic));
+        Assert.All(ragdoll._AvailableColl, c => Assert.True(c.IsTrigger));
+    }
+
+    private IEnumerable<SceneObject> Effects(string name) =>
+        _rig!.Scene.Roots.Where(o => o.Name == name && o.Find<ParticleEffect>() is not null);
+}
