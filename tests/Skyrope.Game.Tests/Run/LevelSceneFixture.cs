@@ -204,7 +204,8 @@ public sealed class LevelSceneFixture
         Customize?.Invoke(scene, this);
     }
 
-    private static void ClearSingletons()
+    /// <summary>Clears every game singleton: they are class-wide and would still point into an earlier test's scene.</summary>
+    public static void ClearSingletons()
     {
         GameManager.instance = null;
         LevelManager.instance = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyrope.Game.Analytics;
 using Skyrope.Game.Run;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Rendering;
@@ -73,53 +74,66 @@ public sealed class SceneryTests
     [Fact(Skip = "waits for the visibility pass")]
     public void A_ground_tile_that_leaves_the_view_moves_its_holder_two_tile_lengths_ahead()
     {
-        Groundpart? first = null;
-        Groundpart? second = null;
-        var fixture = new LevelSceneFixture
+        LevelSceneFixture.ClearSingletons();
+        var host = HeadlessHost.Create(scene =>
         {
-            GroundPartZdistance = 100,
-            Customize = (scene, f) =>
-            {
-                first = Tile(scene, "GroundA", 0);
-                second = Tile(scene, "GroundB", 100);
-            },
-        };
-        var host = fixture.Start(0);
-        var camera = fixture.FollowCamera.Owner;
-        camera.Position = new Vector3(0, 20, -30);
-        camera.LookAt(new Vector3(0, 0, 40));
-        host.RunFrame();
-        var holderA = first!.Owner.Parent!;
-        var holderB = second!.Owner.Parent!;
-        Assert.Same(second, fixture.Game.CurrentGroundPart);
-        Assert.Null(fixture.Game.LastGroundPart);
+            var analytics = scene.CreateTemplate("Analytics");
+            analytics.Add(new GameAnalyticsManager());
+            scene.CreateObject("GameManager").Add(new GameManager { GameAnalyticsPrefab = analytics, GroundPartZdistance = 100 });
+            var camera = scene.CreateObject("Camera");
+            camera.Position = new Vector3(0, 10, -5);
+            camera.Add(new Camera());
+            Tile(scene, "GroundA", 0);
+            Tile(scene, "GroundB", 100);
+        });
+        host.FrameTime = 0.02f;
+        var game = GameManager.instance!;
+        var camera = host.Scene.FindObject("Camera")!;
+        var tileA = host.Scene.FindObject("GroundA")!.Find<Groundpart>();
+        var holderA = host.Scene.FindObject("GroundAHolder")!;
+        var holderB = host.Scene.FindObject("GroundBHolder")!;
 
-        // Drive the view forward past the first tile.
-        fixture.FollowCamera.target = null;
-        for (var i = 0; i < 100 && fixture.Game.LastGroundPart is null; i++)
+        host.RunFrame();
+        Assert.NotNull(game.CurrentGroundPart);
+        Assert.Null(game.LastGroundPart);
+
+        // Drive the view forward until the first tile drops out of it: its holder goes 200 ahead, back in view.
+        while (game.LastGroundPart is null)
         {
             camera.Position += new Vector3(0, 0, 2);
             host.RunFrame();
+            Assert.True(camera.Position.Z < 150, "the first tile never left the view");
         }
 
-        Assert.Same(first, fixture.Game.LastGroundPart);
+        Assert.Same(tileA, game.LastGroundPart);
         Assert.Equal(200f, holderA.Position.Z);
         Assert.Equal(100f, holderB.Position.Z);
 
-        // Coming back into view only records the tile.
-        camera.LookAt(holderA.Position);
         host.RunFrame();
-        Assert.Same(first, fixture.Game.CurrentGroundPart);
+        Assert.Same(tileA, game.CurrentGroundPart);
         Assert.Equal(200f, holderA.Position.Z);
     }
 
-    private static Groundpart Tile(Scene scene, string name, float z)
+    /// <summary>A holder at <paramref name="z"/> with a tile 100 long lying ahead of it along +z.</summary>
+    private static void Tile(Scene scene, string name, float z)
     {
         var holder = scene.CreateObject(name + "Holder");
         holder.Position = new Vector3(0, 0, z);
         var tile = scene.CreateObject(name, holder);
         tile.LocalPosition = new Vector3(0, 0, 50);
-        tile.Add(new MeshRenderer());
-        return tile.Add(new Groundpart());
+        tile.Add(new MeshRenderer { Mesh = Slab(new Vector3(20, 1, 100)) });
+        tile.Add(new Groundpart());
+    }
+
+    private static Mesh Slab(Vector3 size)
+    {
+        var h = size / 2;
+        Vector3[] corners =
+        [
+            new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z),
+            new(-h.X, -h.Y, h.Z), new(h.X, -h.Y, h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z),
+        ];
+        ushort[] indices = [0, 2, 1, 0, 3, 2, 4, 5, 6, 4, 6, 7, 3, 6, 2, 3, 7, 6, 0, 1, 5, 0, 5, 4, 1, 2, 6, 1, 6, 5, 0, 4, 7, 0, 7, 3];
+        return new Mesh("slab", corners, [.. corners.Select(Vector3.Normalize)], indices);
     }
 }
