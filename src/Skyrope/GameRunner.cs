@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Skyrope.Game.SceneData;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Hosting;
@@ -18,7 +19,6 @@ internal static class GameRunner
     {
         foreach (var (given, name) in new[]
         {
-            (options.Profile is not null, "--profile"),
             (options.Level is not null, "--level"),
             (options.Autoplay, "--autoplay"),
             (options.Runs is not null, "--runs"),
@@ -66,15 +66,24 @@ internal static class GameRunner
         }
 
         var clock = new FrameClock();
+        var log = new DevLog(output);
+        if (!TryOpenProfile(options, log, error, out var profile))
+        {
+            traceStream?.Dispose();
+            return CommandLine.BadInput;
+        }
+
+        using var profileDatabase = profile;
+        var trace = new TraceWriter(clock, traceStream, record: false);
         var services = new PlatformServices
         {
             Random = new GameRandom(options.Seed),
-            Log = new DevLog(output),
-            Trace = new TraceWriter(clock, traceStream, record: false),
-            Preferences = new MemoryPreferenceStore(),
+            Log = log,
+            Trace = trace,
+            Preferences = new TracedPreferenceStore(new SqlitePreferenceStore(profile), trace),
             Audio = new RecordingAudioDevice(),
             Vibration = new SilentVibration(),
-            Analytics = new DiscardingAnalytics(),
+            Analytics = new OutboxAnalyticsClient(profile),
         };
 
         var resultShown = false;
@@ -105,5 +114,24 @@ internal static class GameRunner
         });
         window.Run(ShouldStop);
         return 0;
+    }
+
+    /// <summary>
+    /// Opens the profile of <c>--profile DIR</c> (default: the user's data folder). A profile that cannot be
+    /// written is one line on <paramref name="error"/>; nothing in it has changed.
+    /// </summary>
+    private static bool TryOpenProfile(RunOptions options, DevLog log, TextWriter error, [NotNullWhen(true)] out ProfileDatabase? profile)
+    {
+        try
+        {
+            profile = ProfileDatabase.Open(options.Profile ?? ProfileDatabase.DefaultFolder(), log);
+            return true;
+        }
+        catch (ProfileUnavailableException e)
+        {
+            error.WriteLine($"skyrope: {e.Message}");
+            profile = null;
+            return false;
+        }
     }
 }
