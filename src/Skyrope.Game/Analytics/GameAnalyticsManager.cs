@@ -1,30 +1,42 @@
+using System.Globalization;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Services;
 
 namespace Skyrope.Game.Analytics;
 
-/// <summary>Turns the level flow into progression events for the analytics service.</summary>
+/// <summary>
+/// Turns the level flow into progression events for the analytics service. Levels are named by the
+/// number the player sees ("Level_" and the displayed level number), not by their catalogue position.
+/// </summary>
 public sealed class GameAnalyticsManager : Component
 {
     /// <summary>The scene's analytics component (the first one stays while it exists).</summary>
     public static GameAnalyticsManager? Instance;
 
-    public void SendLevelStartEvent(int levelNo)
+    protected override void OnCreated()
     {
+        if (!Instance.Exists())
+        {
+            Instance = this;
+        }
     }
 
-    public void SendLevelCompleteEvent(int levelNo)
-    {
-    }
+    protected override void OnStarted() => Scene.Services.Analytics.Initialize();
 
-    public void SendLevelFailEvent(int levelNo)
-    {
-    }
+    public void SendLevelStartEvent(int levelNo) => Send(ProgressionStatus.Start, "start", levelNo);
 
-    public void StartGASession()
-    {
-    }
+    public void SendLevelCompleteEvent(int levelNo) => Send(ProgressionStatus.Complete, "complete", levelNo);
 
-    public void EndGASession()
+    public void SendLevelFailEvent(int levelNo) => Send(ProgressionStatus.Fail, "fail", levelNo);
+
+    public void StartGASession() => Scene.Services.Analytics.StartSession();
+
+    public void EndGASession() => Scene.Services.Analytics.EndSession();
+
+    private void Send(ProgressionStatus status, string statusName, int levelNo)
     {
+        var id = "Level_" + levelNo.ToString(CultureInfo.InvariantCulture);
+        Scene.Services.Analytics.ProgressionEvent(status, id);
+        Scene.Trace.Write("analytics", ("status", statusName), ("id", id));
     }
 }

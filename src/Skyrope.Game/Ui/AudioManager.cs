@@ -3,7 +3,10 @@ using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.Ui;
 
-/// <summary>Plays the game's sounds, one at a time, on one audio source.</summary>
+/// <summary>
+/// Plays the game's sounds, one at a time, on one audio source: a new sound cuts off the one playing, and a
+/// sound asked for twice starts again. The sound switch acts through the source's volume, not here.
+/// </summary>
 public sealed class AudioManager : Component
 {
     /// <summary>The scene's sound player.</summary>
@@ -22,47 +25,46 @@ public sealed class AudioManager : Component
     public AudioClip? LadderClimbedDownSound;
     public AudioSource? MainAudioSource;
 
-    public void OnBtnClickSound()
-    {
-    }
+    protected override void OnCreated() => instance = this;
 
-    public void OnWinSound()
-    {
-    }
+    public void OnBtnClickSound() => PlayOnMain(BtnClickSound);
 
-    public void OnLostSound()
-    {
-    }
+    public void OnWinSound() => PlayOnMain(WinSound);
 
+    public void OnLostSound() => PlayOnMain(LostSound);
+
+    /// <summary>The win screen's drum; the closing drum follows 2 s later, cutting off whatever plays then.</summary>
     public void OnDrumStartSound()
     {
+        PlayOnMain(DrumStartSound);
+        CallLater(nameof(OnDrumEndSound), 2f);
     }
 
-    public void OnDrumEndSound()
-    {
-    }
+    public void OnDrumEndSound() => PlayOnMain(DrumEndSound);
 
-    public void OnFlashSound()
-    {
-    }
+    public void OnFlashSound() => PlayOnMain(FlashSound);
 
-    public void OnLadderHitSound()
-    {
-    }
+    public void OnLadderHitSound() => PlayOnMain(LadderHitSound);
 
-    public void OnShipHitSound()
-    {
-    }
+    public void OnShipHitSound() => PlayOnMain(ShipShakeSound);
 
-    public void OnBlastSound()
-    {
-    }
+    public void OnBlastSound() => PlayOnMain(BlastSound);
 
-    public void OnLadderClimbSound()
-    {
-    }
+    public void OnLadderClimbSound() => PlayOnMain(LadderClimbSound);
 
-    public void OnLadderClimbDownSound()
+    public void OnLadderClimbDownSound() => PlayOnMain(LadderClimbedDownSound);
+
+    /// <summary>Stops the voice, sets the clip and plays it from the start (an empty clip leaves the voice silent).</summary>
+    private void PlayOnMain(AudioClip? clip)
     {
+        var source = MainAudioSource;
+        if (!source.Exists())
+        {
+            return;
+        }
+
+        source.Stop();
+        source.Clip = clip;
+        source.Play();
     }
 }

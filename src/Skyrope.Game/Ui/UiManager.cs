@@ -1,6 +1,10 @@
+using System.Globalization;
+using Skyrope.Game.Analytics;
+using Skyrope.Game.Run;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Loop;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Storage;
 using Skyrope.Platform.Ui;
 
 namespace Skyrope.Game.Ui;
@@ -38,55 +42,108 @@ public sealed partial class UiManager : Component
     public Sprite? StarGreenSprite;
     public SceneObject? TutorialHandAnim;
 
-    public void OnTaptoStartMainScreen()
+    private Routine? cr;
+
+    private IPreferenceStore Prefs => Scene.Services.Preferences;
+
+    protected override void OnCreated() => instance = this;
+
+    /// <summary>
+    /// Scene start: default switches, level and coin texts, the choice of the level index from the stored
+    /// progress and the flags the previous scene's buttons left, then the level start.
+    /// </summary>
+    protected override void OnStarted()
     {
+        var prefs = Prefs;
+        if (!prefs.HasKey(PreferenceKeys.soundvalue))
+        {
+            prefs.SetInt(PreferenceKeys.soundvalue, 1);
+        }
+
+        if (!prefs.HasKey(PreferenceKeys.hapticvalue))
+        {
+            prefs.SetInt(PreferenceKeys.hapticvalue, 1);
+        }
+
+        DisplayCurrentLevel = prefs.GetInt(PreferenceKeys.displaycurrentlevel, 0);
+        var levelText = LevelText(DisplayCurrentLevel + 1);
+        SetText(LostLevelText, levelText);
+        SetText(WonLevelText, levelText);
+        SetText(PlayLevelText, levelText);
+
+        SetText(PlayLevelProgress, "0");
+
+        SetCoinTexts(MainScreenCointext, PlayScreenCoinText, WonScreenCointext, LostScreenCointtext);
+
+        GameManager.CurrentLevel = prefs.GetInt(PreferenceKeys.currentlevel, 0);
+        if (prefs.GetInt(PreferenceKeys.alllevelscleared, 0) == 1)
+        {
+            GameManager.CurrentLevel = Scene.Random.Range(0, TotalLevels);
+        }
+
+        if (GameManager.NoRandomLevelRestarted)
+        {
+            GameManager.CurrentLevel = prefs.GetInt(PreferenceKeys.lastlevel, 0);
+        }
+        else
+        {
+            prefs.SetInt(PreferenceKeys.lastlevel, GameManager.CurrentLevel);
+        }
+
+        CheckSoundHapticBtns();
+
+        if (GameManager.NoRandomLevelRestarted)
+        {
+            GameManager.NoRandomLevelRestarted = false;
+        }
+
+        if (GameManager.LevelRestarted)
+        {
+            CloseallCanvas();
+            CallLater(nameof(OnTaptoStartMainScreen), 1f);
+            GameManager.LevelRestarted = false;
+        }
+
+        if (prefs.GetInt(PreferenceKeys.tutorialdone, 0) == 1)
+        {
+            Show(TutorialHandAnim, false);
+        }
+
+        if (LevelManager.instance.Exists())
+        {
+            LevelManager.instance.StartNow();
+        }
+
+        if (GameAnalyticsManager.Instance.Exists())
+        {
+            GameAnalyticsManager.Instance.SendLevelStartEvent(prefs.GetInt(PreferenceKeys.displaycurrentlevel, 0) + 1);
+        }
     }
 
-    public void OnSettingButtonClick()
+    private static string LevelText(int displayedLevel) => "Level " + displayedLevel.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(TextLabel? label, string text)
     {
+        if (label.Exists())
+        {
+            label.Text = text;
+        }
     }
 
-    public void OnCloseSettingButtonClick()
+    private static void Show(SceneObject? obj, bool visible)
     {
+        if (obj.Exists())
+        {
+            obj.SetActive(visible);
+        }
     }
 
-    public void SoundValueChange(bool val)
+    private void SetCoinTexts(params ReadOnlySpan<TextLabel?> labels)
     {
-    }
-
-    public void HapticValueChange(bool val)
-    {
-    }
-
-    public void CheckSoundHapticBtns()
-    {
-    }
-
-    public void CloseallCanvas()
-    {
-    }
-
-    public void OnRestartLevel()
-    {
-    }
-
-    public void OnNextLevel()
-    {
-    }
-
-    public void OnCurrentLevel()
-    {
-    }
-
-    public void OnHomeBtnClick()
-    {
-    }
-
-    public void OpenResultCanvas(bool hasWon)
-    {
-    }
-
-    public void Progressbarmove(float startval, float endval, float seconds)
-    {
+        var coins = Prefs.GetInt(PreferenceKeys.coins, 0).ToString(CultureInfo.InvariantCulture);
+        foreach (var label in labels)
+        {
+            SetText(label, coins);
+        }
     }
 }

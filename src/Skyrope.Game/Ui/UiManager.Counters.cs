@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Skyrope.Game.Run;
+using Skyrope.Platform.Loop;
+using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Ui;
+
+namespace Skyrope.Game.Ui;
+
+/// <summary>The progress bar with its counter and stars, the early end of a run, and the coin count-up.</summary>
+public sealed partial class UiManager
+{
+    /// <summary>
+    /// A passenger reached the top: the counter shows <paramref name="startval"/> / <paramref name="endval"/>,
+    /// reached stars turn green, and the bar glides to the new share over <paramref name="seconds"/>.
+    /// </summary>
+    public void Progressbarmove(float startval, float endval, float seconds)
+    {
+        SetText(PlayLevelProgress, startval.ToString(CultureInfo.InvariantCulture) + " / " + endval.ToString(CultureInfo.InvariantCulture));
+        StopRoutine(cr);
+
+        var r = startval / endval;
+        var level = LevelManager.instance.Exists() ? LevelManager.instance._CurrentLevel : 0;
+        float first, second;
+        if (level % 3 == 2)
+        {
+            first = 0.6f;
+            second = 0.8f;
+        }
+        else
+        {
+            first = 0.5f;
+            second = 0.75f;
+        }
+
+        // Stars are only ever set, never taken back.
+        if (r >= first && r < second)
+        {
+            SetStar(0);
+        }
+        else if (r >= second && r < 1f)
+        {
+            SetStar(0);
+            SetStar(1);
+        }
+        else if (r == 1f)
+        {
+            SetStar(0);
+            SetStar(1);
+            SetStar(2);
+        }
+
+        cr = StartRoutine(ProgressbarMovement(startval, endval, seconds));
+    }
+
+    /// <summary>Glides the bar from its current fill to the new share; then ends the run if every passenger is accounted for.</summary>
+    private IEnumerator<Wait> ProgressbarMovement(float startval, float endval, float seconds)
+    {
+        var elapsedtime = 0f;
+        var targetval = startval / endval;
+        var startvalue = PlayLevelImageFillbar.Exists() ? PlayLevelImageFillbar.FillAmount : 0f;
+        while (elapsedtime < seconds)
+        {
+            SetFill(startvalue + ((targetval - startvalue) * (elapsedtime / seconds)));
+            elapsedtime += Clock.FrameTime;
+            yield return Wait.EndOfFrame;
+        }
+
+        SetFill(targetval);
+
+        var gm = GameManager.instance;
+        if (gm.Exists() && gm.CurrentDownCharacters + gm.CurrentClimbebChars == gm.AllCharacters.Length)
+        {
+            // Stopping the run's motion keeps the run controller's own result check from firing.
+            gm.StopAllRoutines();
+            gm.GameStarted = false;
+            var won = gm.CurrentClimbebChars > gm.RequiredChartowin;
+            gm.TraceResult(won);
+            OpenResultCanvas(won);
+        }
+    }
+
+    /// <summary>Counts <paramref name="winorlosetext"/> up from the stored balance by <paramref name="cointoadd"/>, swelling and shrinking the text.</summary>
+    private IEnumerator<Wait> CoinAnimation(TextLabel winorlosetext, int cointoadd, float seconds)
+    {
+        var elapsedtime = 0f;
+        var startvalue = Prefs.GetInt(PreferenceKeys.coins, 0);
+        var endvalue = startvalue + cointoadd;
+        var startscale = 1;
+        var endscale = 2;
+        var shown = 0;
+        var hasShown = false;
+        while (elapsedtime < seconds)
+        {
+            var t = elapsedtime / seconds;
+            var value = (int)(startvalue + ((endvalue - startvalue) * t));
+            if (!hasShown || value != shown)
+            {
+                winorlosetext.Text = value.ToString(CultureInfo.InvariantCulture);
+                shown = value;
+                hasShown = true;
+            }
+
+            var s = elapsedtime < seconds * 0.5f
+                ? startscale + ((endscale - startscale) * t)
+                : endscale + ((startscale - endscale) * t);
+            winorlosetext.Owner.LocalScale = new Vector3(s);
+            elapsedtime += Clock.FrameTime;
+            yield return Wait.EndOfFrame;
+        }
+
+        winorlosetext.Text = Prefs.GetInt(PreferenceKeys.coins, 0).ToString(CultureInfo.InvariantCulture);
+        winorlosetext.Owner.LocalScale = Vector3.One;
+    }
+
+    private void SetStar(int index)
+    {
+        var star = ProgressbarImages[index];
+        if (star.Exists())
+        {
+            star.Sprite = StarGreenSprite;
+        }
+    }
+
+    private void SetFill(float amount)
+    {
+        if (PlayLevelImageFillbar.Exists())
+        {
+            PlayLevelImageFillbar.FillAmount = amount;
+        }
+    }
+}

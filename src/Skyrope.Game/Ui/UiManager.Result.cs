@@ -1,0 +1,57 @@
+using Skyrope.Game.Analytics;
+using Skyrope.Game.Run;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.Ui;
+
+/// <summary>The result screen and the win update of the stored progress.</summary>
+public sealed partial class UiManager
+{
+    /// <summary>
+    /// Shows the win or lose screen over the play area. A win first advances the stored progress and pays
+    /// 200 coins; the event carries the displayed number read after that update.
+    /// </summary>
+    public void OpenResultCanvas(bool hasWon)
+    {
+        var analytics = GameAnalyticsManager.Instance.Exists() ? GameAnalyticsManager.Instance : null;
+        var audio = AudioManager.instance.Exists() ? AudioManager.instance : null;
+        if (hasWon)
+        {
+            ApplyWinUpdate();
+            Show(WinCanvas, true);
+            audio?.OnDrumStartSound();
+            analytics?.SendLevelCompleteEvent(Prefs.GetInt(PreferenceKeys.displaycurrentlevel, 0) + 1);
+        }
+        else
+        {
+            audio?.OnLostSound();
+            Show(LostCanvas, true);
+            analytics?.SendLevelFailEvent(Prefs.GetInt(PreferenceKeys.displaycurrentlevel, 0) + 1);
+        }
+
+        SetCoinTexts(MainScreenCointext, PlayScreenCoinText, LostScreenCointtext);
+    }
+
+    private void ApplyWinUpdate()
+    {
+        var prefs = Prefs;
+        GameManager.CurrentLevel++;
+        prefs.SetInt(PreferenceKeys.displaycurrentlevel, prefs.GetInt(PreferenceKeys.displaycurrentlevel, 0) + 1);
+        if (GameManager.CurrentLevel > TotalLevels - 1 || prefs.GetInt(PreferenceKeys.alllevelscleared, 0) == 1)
+        {
+            prefs.SetInt(PreferenceKeys.alllevelscleared, 1);
+            GameManager.CurrentLevel = Scene.Random.Range(0, TotalLevels);
+            prefs.SetInt(PreferenceKeys.lastlevel, GameManager.CurrentLevel);
+        }
+
+        prefs.SetInt(PreferenceKeys.currentlevel, GameManager.CurrentLevel);
+
+        // The count-up reads the balance in its first step, before the coins are added below.
+        if (WonScreenCointext.Exists())
+        {
+            StartRoutine(CoinAnimation(WonScreenCointext, 200, 2f));
+        }
+
+        prefs.SetInt(PreferenceKeys.coins, prefs.GetInt(PreferenceKeys.coins, 0) + 200);
+    }
+}
