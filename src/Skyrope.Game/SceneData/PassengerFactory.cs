@@ -11,8 +11,9 @@ namespace Skyrope.Game.SceneData;
 /// <summary>
 /// Builds a passenger: a "Player"-tagged object with a rigid body and a box collider for the whole body
 /// (its contacts with the ladder and other passengers), an animator, a ragdoll of jointed body parts whose
-/// bodies are kinematic and colliders off until a throw, and an emoji bubble above the head. The origin is
-/// at the feet; the passenger faces its forward axis.
+/// bodies are kinematic and colliders off until a throw, and an emoji bubble above the head. The ragdoll's
+/// pelvis is the passenger's first child, the one a throw hands over to the wreckage. The origin is at the
+/// feet; the passenger faces its forward axis.
 /// </summary>
 public static class PassengerFactory
 {
@@ -88,8 +89,9 @@ public static class PassengerFactory
             BuildPart(scene, passenger, i, objects, bodies, colliders);
         }
 
-        var canvas = scene.CreateObject("EmojiCanvas", passenger);
-        canvas.LocalPosition = new Vector3(0, 2.2f, 0);
+        // The bubble rides on the pelvis, so that a thrown passenger's angry face falls with its body.
+        var canvas = scene.CreateObject("EmojiCanvas", objects[0]);
+        canvas.LocalPosition = new Vector3(0, 2.2f, 0) - Parts[0].Offset;
         var face = scene.CreateObject("Emoji", canvas);
         var image = face.Add(new UiImage { Size = new Vector2(64, 64) });
         face.SetActive(false);

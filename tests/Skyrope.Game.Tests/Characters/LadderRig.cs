@@ -6,8 +6,10 @@ using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
 using Skyrope.Game.SceneData;
 using Skyrope.Game.Ui;
+using Skyrope.Platform.Animation;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Hosting;
+using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Services;
@@ -27,13 +29,19 @@ public readonly record struct Spot(Vector3 Position, float Yaw = 0f)
 /// <summary>
 /// A small level: the run controller and level catalogue with the fields the passengers read, a helicopter
 /// at <see cref="HelicopterPosition"/> with a real hinged ladder whose bottom part hangs at passenger height
-/// above z = 0, real ragdoll passengers (the roster, in order), a vehicle, a boarding point and a camera.
+/// above z = 0, real ragdoll passengers (the roster, in order, each with its spot as boarding point), the
+/// vehicle standing aside with a follow camera on it, the zone marker around the ladder's lowest parts and
+/// a scene camera.
 /// One fixed step per frame. The run controller's own per-frame dispatch stays idle because the tests never
 /// touch the pointer: they give the press and release orders themselves.
 /// </summary>
 internal sealed class LadderRig : IDisposable
 {
     public static readonly Vector3 HelicopterPosition = new(0, 11, 0);
+
+    public static readonly Vector3 VehiclePosition = new(20, 0, 0);
+
+    public static readonly Vector3 MarkerPosition = new(0, 1.5f, 0);
 
     private LadderRig(HeadlessHost host) => Host = host;
 
@@ -137,10 +145,25 @@ internal sealed class LadderRig : IDisposable
         var levels = scene.CreateObject("LevelManager").Add(new LevelManager { _CurrentLevel = level });
         LevelManager.instance = levels;
 
+        // The vehicle stands aside, clear of the ladder and the passengers, until a test drives it.
         var vehicle = scene.CreateObject("Vehicle");
         vehicle.Tag = "MainVehicle";
+        vehicle.Position = VehiclePosition;
+        vehicle.Add(new Rigidbody { IsKinematic = true, UseGravity = false });
+        vehicle.Add(new BoxCollider { Size = new Vector3(4, 1, 12), Center = new Vector3(0, 0.5f, 0) });
+        vehicle.Add(new Animator()).Enabled = false;
         var boarding = scene.CreateObject("BoardingPoint", vehicle);
         boarding.LocalPosition = new Vector3(0, 0, -6);
+        var cameraTarget = scene.CreateObject("CameraTarget", vehicle);
+        scene.CreateObject("FollowCamera").Add(new CameraFollow { target = cameraTarget, offset = new Vector3(0, 5, -10) });
+
+        // The zone marker's volume holds the ladder's lowest parts; it starts hidden.
+        var marker = scene.CreateObject("Marker");
+        marker.Position = MarkerPosition;
+        marker.Add(new Rigidbody { IsKinematic = true, UseGravity = false });
+        marker.Add(new BoxCollider { Size = new Vector3(3), IsTrigger = true });
+        marker.Add(new SpriteRenderer { Sprite = new Sprite("marker") }).Enabled = false;
+        marker.Add(new GreenSprite());
 
         var helicopter = LadderFactory.BuildHelicopter(scene, "Helicopter", HelicopterPosition);
         var ladder = LadderFactory.Build(scene, helicopter, ladderParts);
