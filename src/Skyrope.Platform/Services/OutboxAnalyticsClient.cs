@@ -41,18 +41,11 @@ public sealed class OutboxAnalyticsClient : IAnalyticsClient
         _level = _insert.Parameters.Add("$level", SqliteType.Text);
     }
 
-    /// <summary>True once <see cref="Initialize"/> has been called.</summary>
-    public bool IsInitialized { get; private set; }
-
     /// <summary>The id of the open session (opened on demand).</summary>
     public string Session => _sessionId ??= Guid.NewGuid().ToString("N");
 
-    /// <inheritdoc />
-    public void Initialize()
-    {
-        IsInitialized = true;
-        _ = Session;
-    }
+    /// <summary>Opens the session if none is open; the client needs no other set-up, so calling it again is harmless.</summary>
+    public void Initialize() => _ = Session;
 
     /// <inheritdoc />
     /// <exception cref="ProfileUnavailableException">The event did not reach the disk.</exception>
