@@ -18,7 +18,7 @@ namespace Skyrope.Game.Tests.Run;
 
 /// <summary>
 /// A small level scene for headless tests, reusable by every subsystem: a catalogue of nine levels made of
-/// plain boxes, the scene's 25 passengers (<see cref="PassengerFactory"/>), a follow camera, a camera rig,
+/// plain objects, the scene's 25 passengers (<see cref="PassengerFactory"/>), a follow camera, a camera rig,
 /// the ladder zone marker and a stand-in for the screens. Each level has its own root, inactive until
 /// chosen, holding vehicle -> main vehicle (tag "MainVehicle", with a disabled animator) -> boarding point,
 /// the camera target on the vehicle, and a helicopter with its hinged ladder (<see cref="LadderFactory"/>).
