@@ -26,6 +26,7 @@ public sealed class ClimbingTests : IDisposable
         Assert.Same(_rig.Ladder.Owner, passenger.Owner.Parent);
         Assert.Equal([passenger], _rig.Ladder.CurrentClimbingCharacters);
         Assert.True(passenger.CharAnimator!.IsTriggerSet("climb"));
+        Assert.Equal(["ladder-climb"], _rig.Sounds);
 
         var shown = _rig.RunUntil(() => face.ActiveSelf, 9, "the happy face");
         Assert.Equal(8, shown - start, 1);

@@ -7,6 +7,7 @@ using Skyrope.Game.Run;
 using Skyrope.Game.SceneData;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Animation;
+using Skyrope.Platform.Audio;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Physics;
@@ -30,8 +31,8 @@ public readonly record struct Spot(Vector3 Position, float Yaw = 0f)
 /// A small level: the run controller and level catalogue with the fields the passengers read, a helicopter
 /// at <see cref="HelicopterPosition"/> with a real hinged ladder whose bottom part hangs at passenger height
 /// above z = 0, real ragdoll passengers (the roster, in order, each with its spot as boarding point), the
-/// vehicle standing aside with a follow camera on it, the zone marker around the ladder's lowest parts and
-/// a scene camera.
+/// vehicle standing aside with a follow camera on it, the zone marker around the ladder's lowest parts,
+/// sounds, vibration and a scene camera.
 /// One fixed step per frame. The run controller's own per-frame dispatch stays idle because the tests never
 /// touch the pointer: they give the press and release orders themselves.
 /// </summary>
@@ -113,6 +114,9 @@ internal sealed class LadderRig : IDisposable
 
     public IEnumerable<TraceEvent> Trace(string name) => Scene.Trace.Recorded.Where(e => e.Name == name);
 
+    /// <summary>The names of the clips played so far, in order.</summary>
+    public IEnumerable<string> Sounds => ((RecordingAudioDevice)Host.Loop.Services.Audio).Played.Select(p => p.Clip.Name);
+
     public void Dispose() => Host.Dispose();
 
     private static void Build(Scene scene, int level, Spot[] spots, Action<Scene>? more, int ladderParts, int bodyParts)
@@ -167,6 +171,19 @@ internal sealed class LadderRig : IDisposable
 
         var helicopter = LadderFactory.BuildHelicopter(scene, "Helicopter", HelicopterPosition);
         var ladder = LadderFactory.Build(scene, helicopter, ladderParts);
+
+        var sounds = scene.CreateObject("Sounds");
+        static AudioClip Clip(string name) => new(name, new float[AudioClip.SampleRate]);
+        sounds.Add(new AudioManager
+        {
+            LadderHitSound = Clip("ladder-hit"),
+            ShipShakeSound = Clip("ship-shake"),
+            BlastSound = Clip("blast"),
+            LadderClimbSound = Clip("ladder-climb"),
+            LadderClimbedDownSound = Clip("climbed-down"),
+            MainAudioSource = sounds.Add(new AudioSource()),
+        });
+        sounds.Add(new VibrationController());
 
         var climbedNow = scene.CreateObject("ClimbedEffectNow").Add(new ParticleEffect());
         var game = scene.CreateObject("GameManager").Add(new GameManager

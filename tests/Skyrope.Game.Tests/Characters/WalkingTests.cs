@@ -87,6 +87,7 @@ public sealed class WalkingTests : IDisposable
         Assert.Equal(fallsOff, passenger.isThrown);
         Assert.Equal(fallsOff ? 1 : 0, _rig.Game.CurrentDownCharacters);
         Assert.Equal(fallsOff ? 1 : 0, _rig.Trace("thrown").Count());
+        Assert.Equal(fallsOff ? ["climbed-down"] : [], _rig.Sounds);
     }
 
     [Fact]
@@ -140,5 +141,6 @@ public sealed class WalkingTests : IDisposable
         _rig.Host.RunFrames(3);
         Assert.Equal(2, _rig.Game.CurrentDownCharacters);
         Assert.False(walker.Exists());
+        Assert.DoesNotContain("climbed-down", _rig.Sounds);
     }
 }

@@ -1,8 +1,10 @@
 using Skyrope.Game.Characters;
 using Skyrope.Game.SceneData;
 using Skyrope.Game.Tests.Characters;
+using Skyrope.Game.Tests.Ui;
 using Skyrope.Platform.Physics;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Storage;
 
 namespace Skyrope.Game.Tests.Ladder;
 
@@ -175,6 +177,28 @@ public sealed class LadderTests : IDisposable
         Assert.True(changes.Count >= 3);
         var gaps = changes.Zip(changes.Skip(1), (a, b) => Math.Round(b - a, 2)).Prepend(Math.Round(changes[0], 2));
         Assert.All(gaps, g => Assert.Contains(g, new[] { 2.0, 3.0, 4.0, 5.0 }));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_hit_on_a_part_vibrates_unless_vibration_is_switched_off(int? stored, bool vibrates)
+    {
+        var preferences = new MemoryPreferenceStore();
+        if (stored is { } value)
+        {
+            preferences.SetInt("hapticvalue", value);
+        }
+
+        var vibration = new RecordingVibration();
+        _rig = LadderRig.Create(0, vibration: vibration, preferences: preferences);
+        _rig.Host.RunFrame();
+
+        _rig.Ladder.ThrowPlayer("NoSuchPart");
+        Assert.Empty(vibration.Requests);
+        _rig.Ladder.ThrowPlayer("LadderPart4");
+        Assert.Equal(vibrates ? ["15 ms"] : [], vibration.Requests);
     }
 
     [Fact]
