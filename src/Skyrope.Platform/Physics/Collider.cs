@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Platform.Physics;
@@ -8,13 +9,44 @@ namespace Skyrope.Platform.Physics;
 /// an ancestor (a compound body); without one it is static. A trigger reports overlaps and never pushes.
 /// Disabling the component takes the shape out of the world and ends its contacts.
 /// </summary>
+/// <remarks>
+/// The collider enters the world when its object is active and the component enabled, and leaves it at once
+/// when either switch goes off or the component is destroyed. Its layer is its own object's
+/// <see cref="SceneObject.Layer"/>. The shape's size, centre and the object's scale are read when the
+/// collider enters the world and again at the next physics step after a size or centre changes.
+/// </remarks>
 public abstract class Collider : Component
 {
-    /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private bool _isTrigger;
+    private ColliderProxy? _proxy;
 
-    /// <summary>A trigger reports enter, stay and leave, and never pushes.</summary>
-    public bool IsTrigger { get; set; }
+    /// <summary>Offset of the shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger reports enter, stay and leave, and never pushes. A change takes effect at the next physics step.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            _proxy?.MarkFilterChanged();
+        }
+    }
 
     /// <summary>The rigid body the collider belongs to, or null for a static collider.</summary>
     public Rigidbody? AttachedBody
@@ -36,35 +68,50 @@ public abstract class Collider : Component
 
     /// <summary>The object that contacts name as "the other object".</summary>
     public SceneObject ReportedObject => AttachedBody?.Owner ?? Owner;
-}
 
-/// <summary>A box of full size <see cref="Size"/> (local units, before the object's scale).</summary>
-public sealed class BoxCollider : Collider
-{
-    /// <summary>Full extents along local X, Y and Z.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
-}
+    /// <summary>The world's record of this collider while it is registered.</summary>
+    internal ColliderProxy? Proxy => _proxy;
 
-/// <summary>A sphere.</summary>
-public sealed class SphereCollider : Collider
-{
-    /// <summary>The radius.</summary>
-    public float Radius { get; set; } = 0.5f;
-}
+    /// <summary>
+    /// Builds the native shape for a collider whose object has world scale <paramref name="scale"/>, centred on
+    /// the collider's own origin (the object's origin moved by <see cref="Center"/>).
+    /// </summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, ColliderProxy? owner);
 
-/// <summary>A capsule along local Y: <see cref="Height"/> is the full height including both caps.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    /// <summary>The radius.</summary>
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>Call from size setters: the shape is rebuilt at the next physics step.</summary>
+    private protected void ShapeChanged() => _proxy?.MarkShapeChanged();
 
-    /// <summary>The full height, caps included.</summary>
-    public float Height { get; set; } = 2f;
-}
+    /// <inheritdoc />
+    protected internal override void OnActivated() => _proxy = Scene.Physics.ActivateCollider(this, _proxy);
 
-/// <summary>A convex shape: the hull of <see cref="Vertices"/> (local space).</summary>
-public sealed class MeshCollider : Collider
-{
-    /// <summary>The points whose convex hull is the shape.</summary>
-    public Vector3[] Vertices { get; set; } = [];
+    /// <inheritdoc />
+    protected internal override void OnDeactivated()
+    {
+        if (_proxy is not null)
+        {
+            Scene.Physics.DeactivateCollider(_proxy);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroyed()
+    {
+        if (_proxy is not null)
+        {
+            Scene.Physics.DeactivateCollider(_proxy);
+            _proxy = null;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnabledChanged(bool enabled)
+    {
+        if (_proxy is not null)
+        {
+            Scene.Physics.ColliderEnabledChanged(_proxy);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCloned() => _proxy = null;
 }

@@ -1,0 +1,385 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skyrope.Platform.Loop;
+
+namespace Skyrope.Platform.Physics;
+
+/// <summary>How a body moves.</summary>
+internal enum BodyMotion
+{
+    /// <summary>The solver moves it; it writes its object's pose.</summary>
+    Simulated,
+
+    /// <summary>It follows its object's transform and pushes simulated bodies.</summary>
+    Kinematic,
+
+    /// <summary>Mass 0: it follows its transform, pushes nothing and takes no push; only its contacts count.</summary>
+    CodeOnly,
+}
+
+/// <summary>
+/// The world's record of one rigid body: the native body, its colliders and joints, its centre of mass in
+/// its object's frame, and what the last step saw of its object's pose.
+/// </summary>
+internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int serial)
+{
+    /// <summary>Code-driven bodies never sleep: a sleeping body's contacts are not looked for again when it wakes.</summary>
+    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(10_000);
+
+    private static readonly TimeSpan DefaultSleep = TimeSpan.FromSeconds(1);
+
+    private int _seenPoseVersion;
+    private Vector3 _writtenLocalPosition;
+    private Quaternion _writtenLocalRotation;
+    private Vector3 _pendingAcceleration;
+    private Vector3 _codeVelocity;
+    private Vector3 _codeAngularVelocity;
+
+    public PhysicsWorld World { get; } = world;
+
+    public Rigidbody Component { get; } = component;
+
+    /// <summary>Registration order; joint groups are named after their first body.</summary>
+    public int Serial { get; } = serial;
+
+    public RigidBody Native { get; private set; } = null!;
+
+    public BodyMotion Motion { get; private set; }
+
+    /// <summary>Where the native body's origin (the centre of mass) sits in the object's frame, in world units.</summary>
+    public Vector3 CenterOfMass { get; private set; }
+
+    public List<ColliderProxy> Colliders { get; } = [];
+
+    public List<JointProxy> Joints { get; } = [];
+
+    /// <summary>Bodies joined directly or through other bodies share a group (0: none); they never collide.</summary>
+    public int Group { get; set; }
+
+    /// <summary>Depth of the object in the scene tree; parents write their pose before their children.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>A code-driven body moves in the coming step.</summary>
+    public bool Moved { get; private set; }
+
+    public bool IsSleeping => Motion == BodyMotion.Simulated && !Native.IsActive;
+
+    public Vector3 Velocity => Motion == BodyMotion.CodeOnly ? _codeVelocity : (Vector3)Native.Velocity;
+
+    public Vector3 AngularVelocity => Motion == BodyMotion.CodeOnly ? _codeAngularVelocity : (Vector3)Native.AngularVelocity;
+
+    /// <summary>Creates the native body at the object's pose.</summary>
+    public void Enter()
+    {
+        var owner = Component.Owner;
+        Native = World.Native.CreateRigidBody();
+        Native.Tag = this;
+        Native.Orientation = owner.Rotation;
+        Native.Position = owner.Position;
+        Remember();
+        Motion = MotionOf(Component);
+        ApplyNativeMotion();
+        ApplySettings();
+        if (Motion == BodyMotion.Simulated)
+        {
+            Native.Velocity = Component.InitialVelocity;
+            Native.AngularVelocity = Component.InitialAngularVelocity;
+        }
+    }
+
+    public void Exit() => World.Native.Remove(Native);
+
+    /// <summary>Applies a change of mass or of the kinematic switch.</summary>
+    public void ApplyMotion()
+    {
+        var motion = MotionOf(Component);
+        var was = Motion;
+        Motion = motion;
+        ApplyMass();
+        if (was == motion)
+        {
+            return;
+        }
+
+        if (was == BodyMotion.Simulated)
+        {
+            // From here on the transform leads: it is where the solver left the body.
+            Remember();
+        }
+
+        ApplyNativeMotion();
+        World.OnMotionChanged(this, was);
+    }
+
+    public void ApplySettings()
+    {
+        var dt = FrameClock.FixedStep;
+        Native.AffectedByGravity = Component.UseGravity;
+        Native.Damping = (Damping(Component.LinearDamping, dt), Damping(Component.AngularDamping, dt));
+        Native.EnableCcd = Component.ContinuousCollision;
+    }
+
+    /// <summary>Sets the native mass and inertia from the colliders (enabled or not, triggers too), scaled to the body's mass.</summary>
+    public void ApplyMass()
+    {
+        var mass = Component.Mass;
+        if (!(mass > 0))
+        {
+            return;
+        }
+
+        var inertia = JSymmetricMatrix.Zero;
+        var volume = 0f;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.Shape is not null)
+            {
+                inertia += c.Inertia;
+                volume += c.Volume;
+            }
+        }
+
+        if (volume > 0)
+        {
+            Native.SetMassInertia(inertia * (mass / volume), mass);
+        }
+        else
+        {
+            Native.SetMassInertia(JSymmetricMatrix.Identity * mass, mass);
+        }
+    }
+
+    /// <summary>
+    /// Recomputes the centre of mass from the colliders; when it moves, every shape is rebuilt around it and
+    /// the native body is shifted so that the object stays where it is. Otherwise only missing shapes are built.
+    /// </summary>
+    public void RebuildShapes()
+    {
+        var owner = Component.Owner;
+        var sum = Vector3.Zero;
+        var total = 0f;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            Colliders[i].MassCentre(owner, out var centroid, out var volume);
+            sum += centroid * volume;
+            total += volume;
+        }
+
+        var center = total > 0 ? sum / total : Vector3.Zero;
+        var moved = Vector3.DistanceSquared(center, CenterOfMass) > 1e-10f;
+        if (moved)
+        {
+            Quaternion rotation = Native.Orientation;
+            var origin = (Vector3)Native.Position - Vector3.Transform(CenterOfMass, rotation);
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                World.RemoveShape(Colliders[i], endContacts: false);
+                Colliders[i].DropShape();
+            }
+
+            CenterOfMass = center;
+            Native.Position = origin + Vector3.Transform(center, rotation);
+            World.RebuildJoints(this);
+        }
+
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.Shape is null || c.ShapeChanged)
+            {
+                World.RemoveShape(c, endContacts: false);
+                c.BuildOnBody(CenterOfMass);
+            }
+
+            World.UpdateShapePresence(c);
+        }
+
+        ApplyMass();
+    }
+
+    /// <summary>Before the step: code-driven bodies take their object's pose, simulated ones an acceleration or a teleport.</summary>
+    public void SyncBeforeStep(float dt)
+    {
+        var owner = Component.Owner;
+        var poseChanged = owner.PoseVersion != _seenPoseVersion;
+        Moved = false;
+        switch (Motion)
+        {
+            case BodyMotion.CodeOnly:
+                if (poseChanged)
+                {
+                    Target(out var position, out var rotation);
+                    _codeVelocity = (position - (Vector3)Native.Position) / dt;
+                    _codeAngularVelocity = AngularStep(Native.Orientation, rotation, dt);
+                    Native.Orientation = rotation;
+                    Native.Position = position;
+                    Remember();
+                    Moved = true;
+                }
+                else
+                {
+                    _codeVelocity = Vector3.Zero;
+                    _codeAngularVelocity = Vector3.Zero;
+                }
+
+                break;
+            case BodyMotion.Kinematic:
+                if (poseChanged)
+                {
+                    // Driven by velocity, not placed: a kinematic body pushes properly only while it moves.
+                    Target(out var position, out var rotation);
+                    Native.Velocity = (position - (Vector3)Native.Position) / dt;
+                    Native.AngularVelocity = AngularStep(Native.Orientation, rotation, dt);
+                    Remember();
+                    Moved = true;
+                }
+                else if (Native.Velocity != JVector.Zero || Native.AngularVelocity != JVector.Zero)
+                {
+                    Native.Velocity = JVector.Zero;
+                    Native.AngularVelocity = JVector.Zero;
+                }
+
+                break;
+            default:
+                if (poseChanged && (owner.LocalPosition != _writtenLocalPosition || owner.LocalRotation != _writtenLocalRotation))
+                {
+                    Target(out var position, out var rotation);
+                    Native.Orientation = rotation;
+                    Native.Position = position;
+                    Native.SetActivationState(true);
+                    Remember();
+                }
+
+                if (_pendingAcceleration != Vector3.Zero)
+                {
+                    Native.Velocity += (JVector)(_pendingAcceleration * dt);
+                    Native.SetActivationState(true);
+                    _pendingAcceleration = Vector3.Zero;
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>After the step: a simulated body writes its pose (also a sleeping one whose parent moved it).</summary>
+    public void WriteBack()
+    {
+        if (Motion != BodyMotion.Simulated || (!Native.IsActive && Component.Owner.PoseVersion == _seenPoseVersion))
+        {
+            return;
+        }
+
+        Quaternion rotation = Native.Orientation;
+        var position = (Vector3)Native.Position - Vector3.Transform(CenterOfMass, rotation);
+        Component.Owner.SetPose(position, rotation);
+        Remember();
+    }
+
+    public void SetVelocity(Vector3 velocity)
+    {
+        if (Motion == BodyMotion.Simulated)
+        {
+            Native.Velocity = velocity;
+        }
+    }
+
+    public void SetAngularVelocity(Vector3 velocity)
+    {
+        if (Motion == BodyMotion.Simulated)
+        {
+            Native.AngularVelocity = velocity;
+        }
+    }
+
+    public void AddImpulse(Vector3 impulse)
+    {
+        if (Motion == BodyMotion.Simulated)
+        {
+            JVector j = impulse;
+            Native.ApplyImpulse(j, wakeup: true);
+        }
+    }
+
+    public void AddAcceleration(Vector3 acceleration)
+    {
+        if (Motion == BodyMotion.Simulated)
+        {
+            _pendingAcceleration += acceleration;
+        }
+    }
+
+    public void AddExplosion(float force, Vector3 center, float radius, float upwardsModifier)
+    {
+        if (Motion == BodyMotion.Simulated)
+        {
+            World.ApplyExplosion(this, force, center, radius, upwardsModifier);
+        }
+    }
+
+    /// <summary>The world point of <paramref name="local"/> (the object's local space), as the native body stands now.</summary>
+    public Vector3 NativePoint(Vector3 local)
+    {
+        var owner = Component.Owner;
+        var inFrame = Vector3.Transform(owner.TransformPoint(local) - owner.Position, Quaternion.Conjugate(owner.Rotation));
+        Quaternion rotation = Native.Orientation;
+        return (Vector3)Native.Position + Vector3.Transform(inFrame - CenterOfMass, rotation);
+    }
+
+    /// <summary>The world direction of <paramref name="local"/> (the object's local axes), as the native body stands now.</summary>
+    public Vector3 NativeDirection(Vector3 local) => Vector3.Normalize(Vector3.Transform(local, (Quaternion)Native.Orientation));
+
+    private static BodyMotion MotionOf(Rigidbody body) =>
+        !(body.Mass > 0) ? BodyMotion.CodeOnly : body.IsKinematic ? BodyMotion.Kinematic : BodyMotion.Simulated;
+
+    private static float Damping(float perSecond, float dt) => perSecond * dt / (1f + (perSecond * dt));
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    private static Vector3 AngularStep(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sine = axis.Length();
+        if (sine < 1e-9f)
+        {
+            return Vector3.Zero;
+        }
+
+        var angle = 2f * MathF.Atan2(sine, delta.W);
+        return axis * (angle / (sine * dt));
+    }
+
+    private void ApplyNativeMotion()
+    {
+        Native.MotionType = Motion == BodyMotion.Simulated ? MotionType.Dynamic : MotionType.Kinematic;
+        Native.DeactivationTime = Motion == BodyMotion.Simulated ? DefaultSleep : NeverSleep;
+        if (Motion == BodyMotion.CodeOnly)
+        {
+            Native.Velocity = JVector.Zero;
+            Native.AngularVelocity = JVector.Zero;
+        }
+
+        Native.SetActivationState(true);
+    }
+
+    private void Target(out Vector3 position, out Quaternion rotation)
+    {
+        var owner = Component.Owner;
+        rotation = owner.Rotation;
+        position = owner.Position + Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    private void Remember()
+    {
+        var owner = Component.Owner;
+        _seenPoseVersion = owner.PoseVersion;
+        _writtenLocalPosition = owner.LocalPosition;
+        _writtenLocalRotation = owner.LocalRotation;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Platform.Physics;
+
+/// <summary>
+/// The world's record of one collider: its native shape, the body that carries it (its rigid body's, or a
+/// static body of its own), and the layer and trigger switch as the last physics step applied them.
+/// </summary>
+internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
+{
+    private const float OffsetTolerance = 1e-6f;
+
+    private int _seenPoseVersion;
+    private Vector3 _offset;
+    private Quaternion _turn = Quaternion.Identity;
+
+    public Collider Component { get; } = component;
+
+    /// <summary>The pair key part; a fresh one each time the collider is activated.</summary>
+    public int Id { get; set; }
+
+    /// <summary>True between activation and deactivation.</summary>
+    public bool Active { get; set; }
+
+    /// <summary>Waiting for its rigid body to enter the world.</summary>
+    public bool Pending { get; set; }
+
+    /// <summary>The rigid body carrying the shape, or null for a static collider.</summary>
+    public BodyProxy? Body { get; set; }
+
+    /// <summary>The static native body of a collider without a rigid body.</summary>
+    public RigidBody? StaticBody { get; private set; }
+
+    /// <summary>The native shape; kept while the collider is disabled, so that the body's mass does not change.</summary>
+    public RigidBodyShape? Shape { get; private set; }
+
+    /// <summary>True while the shape is attached to its native body.</summary>
+    public bool InWorld { get; set; }
+
+    /// <summary>The layer as the last physics step applied it.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The trigger switch as the last physics step applied it.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The collider moved by code, entered the world or changed its filter since the last contact pass.</summary>
+    public bool Changed { get; set; }
+
+    /// <summary>This step's contact pass queries the world around this collider.</summary>
+    public bool IsSource { get; set; }
+
+    public bool FilterChanged { get; private set; }
+
+    public bool ShapeChanged { get; private set; }
+
+    /// <summary>Inertia of the shape about the body's centre of mass, at unit density.</summary>
+    public JSymmetricMatrix Inertia { get; private set; }
+
+    /// <summary>Volume of the shape (its mass at unit density).</summary>
+    public float Volume { get; private set; }
+
+    public RigidBody NativeBody => Body?.Native ?? StaticBody!;
+
+    public bool IsSimulated => Body is { Motion: BodyMotion.Simulated };
+
+    public bool IsCodeOnly => Body is { Motion: BodyMotion.CodeOnly };
+
+    public SceneObject ReportedObject => Body?.Component.Owner ?? Component.Owner;
+
+    /// <summary>True when the collider sits on its body's own object, so that it cannot move against the body.</summary>
+    public bool OnBodyObject => Body is null || Body.Component.Owner == Component.Owner;
+
+    public void MarkFilterChanged() => FilterChanged = true;
+
+    public void MarkShapeChanged() => ShapeChanged = true;
+
+    public void ClearFilterChanged() => FilterChanged = false;
+
+    /// <summary>
+    /// The collider's pose against its body's object: the offset of its centre in the object's rotation frame
+    /// (world units) and its turn against the object, with the object's world scale.
+    /// </summary>
+    public void FrameOnBody(SceneObject bodyObject, out Vector3 offset, out Quaternion turn, out Vector3 scale)
+    {
+        var own = Component.Owner;
+        var inverse = Quaternion.Conjugate(bodyObject.Rotation);
+        offset = Vector3.Transform(own.TransformPoint(Component.Center) - bodyObject.Position, inverse);
+        turn = Quaternion.Normalize(inverse * own.Rotation);
+        scale = own.LossyScale;
+    }
+
+    /// <summary>The shape's centroid against the body's object and its volume, for the body's centre of mass.</summary>
+    public void MassCentre(SceneObject bodyObject, out Vector3 centroid, out float volume)
+    {
+        FrameOnBody(bodyObject, out var offset, out var turn, out var scale);
+        var plain = Component.CreateShape(scale, owner: null);
+        plain.CalculateMassInertia(out _, out var com, out volume);
+        centroid = offset + Vector3.Transform(com, turn);
+    }
+
+    /// <summary>Builds the shape for a body whose centre of mass sits at <paramref name="centerOfMass"/> in its object's frame.</summary>
+    public void BuildOnBody(Vector3 centerOfMass)
+    {
+        var bodyObject = Body!.Component.Owner;
+        FrameOnBody(bodyObject, out var offset, out var turn, out var scale);
+        _offset = offset;
+        _turn = turn;
+        _seenPoseVersion = Component.Owner.PoseVersion;
+        var translation = offset - centerOfMass;
+        if (translation.LengthSquared() < OffsetTolerance * OffsetTolerance && MathF.Abs(turn.W) > 1f - OffsetTolerance)
+        {
+            Shape = Component.CreateShape(scale, this);
+        }
+        else
+        {
+            var rotation = JMatrix.CreateFromQuaternion(turn);
+            Shape = new OffsetColliderShape(this, Component.CreateShape(scale, owner: null), translation, rotation);
+        }
+
+        Shape.CalculateMassInertia(out var inertia, out _, out var volume);
+        Inertia = inertia;
+        Volume = volume;
+        ShapeChanged = false;
+    }
+
+    /// <summary>Builds the static native body of a collider without a rigid body.</summary>
+    public void BuildStatic()
+    {
+        var own = Component.Owner;
+        StaticBody ??= world.Native.CreateRigidBody();
+        StaticBody.MotionType = MotionType.Static;
+        StaticBody.Tag = this;
+        Shape = Component.CreateShape(own.LossyScale, this);
+        Volume = 0;
+        ShapeChanged = false;
+        PlaceStatic();
+    }
+
+    /// <summary>Moves the static body to where its object now is.</summary>
+    public void PlaceStatic()
+    {
+        var own = Component.Owner;
+        StaticBody!.Orientation = own.Rotation;
+        StaticBody.Position = own.TransformPoint(Component.Center);
+        _seenPoseVersion = own.PoseVersion;
+    }
+
+    public void DropShape()
+    {
+        Shape = null;
+        Inertia = default;
+        Volume = 0;
+    }
+
+    public void DropStatic()
+    {
+        if (StaticBody is not null)
+        {
+            world.Native.Remove(StaticBody);
+            StaticBody = null;
+        }
+    }
+
+    /// <summary>True when code moved the collider's object since the pose was last read.</summary>
+    public bool PoseChanged => Component.Owner.PoseVersion != _seenPoseVersion;
+
+    /// <summary>
+    /// For a collider on a descendant of its body's object: follows a move against the body. Returns false when
+    /// the shape has to be rebuilt (it had no offset to move).
+    /// </summary>
+    public bool FollowOnBody()
+    {
+        _seenPoseVersion = Component.Owner.PoseVersion;
+        FrameOnBody(Body!.Component.Owner, out var offset, out var turn, out _);
+        if (Vector3.DistanceSquared(offset, _offset) < OffsetTolerance * OffsetTolerance && MathF.Abs(Quaternion.Dot(turn, _turn)) > 1f - OffsetTolerance)
+        {
+            return true;
+        }
+
+        if (Shape is not OffsetColliderShape moved)
+        {
+            return false;
+        }
+
+        _offset = offset;
+        _turn = turn;
+        moved.Translation = offset - Body.CenterOfMass;
+        moved.Transformation = JMatrix.CreateFromQuaternion(turn);
+        Changed = true;
+        return true;
+    }
+}

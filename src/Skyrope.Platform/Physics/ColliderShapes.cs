@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Skyrope.Platform.Physics;
+
+/// <summary>A native shape that knows the collider it stands for; filters and contact sweeps read it.</summary>
+internal interface IColliderShape
+{
+    ColliderProxy Proxy { get; }
+}
+
+internal sealed class BoxColliderShape(ColliderProxy proxy, JVector size) : BoxShape(size), IColliderShape
+{
+    public ColliderProxy Proxy { get; } = proxy;
+}
+
+internal sealed class SphereColliderShape(ColliderProxy proxy, float radius) : SphereShape(radius), IColliderShape
+{
+    public ColliderProxy Proxy { get; } = proxy;
+}
+
+internal sealed class CapsuleColliderShape(ColliderProxy proxy, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public ColliderProxy Proxy { get; } = proxy;
+}
+
+internal sealed class MeshColliderShape(ColliderProxy proxy, JVector[] points) : PointCloudShape(points), IColliderShape
+{
+    public ColliderProxy Proxy { get; } = proxy;
+}
+
+/// <summary>A collider placed off its body's centre of mass, or turned against it.</summary>
+internal sealed class OffsetColliderShape(ColliderProxy proxy, RigidBodyShape shape, JVector translation, JMatrix rotation)
+    : TransformedShape(shape, translation, rotation), IColliderShape
+{
+    public ColliderProxy Proxy { get; } = proxy;
+}
+
+/// <summary>Limits for shape dimensions: the native shapes reject zero sizes.</summary>
+internal static class ShapeSizes
+{
+    private const float Smallest = 1e-4f;
+
+    public static float Extent(float value) => MathF.Max(value, Smallest);
+
+    public static Vector3 Extent(Vector3 value) => Vector3.Max(value, new Vector3(Smallest));
+}

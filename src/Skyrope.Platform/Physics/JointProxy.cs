@@ -1,0 +1,144 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Platform.Physics;
+
+/// <summary>
+/// The world's record of one joint: the native constraints once both bodies are in the world, rebuilt when
+/// the joint's bodies, anchor or axis change.
+/// </summary>
+internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
+{
+    private bool _rebuild = true;
+    private bool _settingsChanged;
+
+    public PhysicsWorld World { get; } = world;
+
+    public PhysicsJoint Component { get; } = component;
+
+    public BodyProxy? Own { get; private set; }
+
+    /// <summary>The connected body, or null when joined to the world.</summary>
+    public BodyProxy? Connected { get; private set; }
+
+    public bool IsBuilt { get; private set; }
+
+    public void MarkRebuild()
+    {
+        _rebuild = true;
+        World.MarkJointsChanged();
+    }
+
+    public void MarkSettingsChanged()
+    {
+        _settingsChanged = true;
+        World.MarkJointsChanged();
+    }
+
+    /// <summary>Builds, rebuilds or updates the native constraints; true when the set of joined bodies changed.</summary>
+    public bool Refresh()
+    {
+        if (!_rebuild && IsBuilt)
+        {
+            if (_settingsChanged)
+            {
+                _settingsChanged = false;
+                ApplySettings();
+            }
+
+            return false;
+        }
+
+        var wasBuilt = IsBuilt;
+        Remove();
+        var own = Component.Owner.Find<Rigidbody>()?.Proxy;
+        var connected = Component.ConnectedBody is { } cb ? cb.Proxy : null;
+        if (own is null || (Component.ConnectedBody is { } other && (!other.Exists() || connected is null)) || own == connected)
+        {
+            return wasBuilt;
+        }
+
+        _rebuild = false;
+        _settingsChanged = false;
+        Own = own;
+        Connected = connected;
+        var anchor = own.NativePoint(Component.Anchor);
+        var axis = own.NativeDirection(Component.Axis);
+        Build(connected?.Native ?? World.Native.NullBody, own.Native, anchor, axis);
+        own.Joints.Add(this);
+        connected?.Joints.Add(this);
+        own.Native.SetActivationState(true);
+        IsBuilt = true;
+        return true;
+    }
+
+    /// <summary>Removes the native constraints, if any.</summary>
+    public void Remove()
+    {
+        if (!IsBuilt)
+        {
+            return;
+        }
+
+        RemoveNative();
+        Forget();
+    }
+
+    /// <summary>One of the bodies left the world, and its constraints with it.</summary>
+    public void BodyLeft()
+    {
+        if (IsBuilt)
+        {
+            Forget();
+            _rebuild = true;
+        }
+    }
+
+    public void WakeBodies()
+    {
+        if (!IsBuilt)
+        {
+            return;
+        }
+
+        Wake(Own!.Native);
+        if (Connected is not null)
+        {
+            Wake(Connected.Native);
+        }
+    }
+
+    /// <summary>Before each substep.</summary>
+    public virtual void PreSubStep(float dt)
+    {
+    }
+
+    /// <summary>After the step: publishes what the game reads.</summary>
+    public virtual void AfterStep()
+    {
+    }
+
+    protected abstract void Build(RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis);
+
+    protected abstract void RemoveNative();
+
+    protected abstract void ApplySettings();
+
+    private static void Wake(RigidBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.SetActivationState(true);
+        }
+    }
+
+    private void Forget()
+    {
+        Own?.Joints.Remove(this);
+        Connected?.Joints.Remove(this);
+        Own = null;
+        Connected = null;
+        IsBuilt = false;
+    }
+}

@@ -1,0 +1,315 @@
+using Jitter2.Dynamics;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Platform.Physics;
+
+/// <summary>Bodies, colliders and joints entering and leaving the world, called from the components' hooks.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<BodyProxy> _bodies = [];
+    private readonly List<ColliderProxy> _colliders = [];
+    private readonly List<ColliderProxy> _pendingColliders = [];
+    private readonly List<JointProxy> _joints = [];
+    private readonly Dictionary<ulong, ColliderProxy> _byShapeId = [];
+    private readonly List<Collider> _scratchColliders = [];
+    private readonly List<ColliderProxy> _scratchProxies = [];
+    private readonly ContactTracker _tracker = new();
+    private int _nextColliderId = 1;
+    private int _nextBodySerial = 1;
+    private bool _jointsChanged;
+
+    internal BodyProxy? ActivateBody(Rigidbody component)
+    {
+        if (_disposed)
+        {
+            return null;
+        }
+
+        var body = new BodyProxy(this, component, _nextBodySerial++);
+        body.Enter();
+        _bodies.Add(body);
+
+        // Colliders that were live before their body (static, waiting, or on an ancestor's body) move over.
+        _scratchColliders.Clear();
+        component.Owner.CollectInDescendants(_scratchColliders);
+        for (var i = 0; i < _scratchColliders.Count; i++)
+        {
+            var c = _scratchColliders[i];
+            if (c.Proxy is { Active: true } proxy && c.AttachedBody == component)
+            {
+                Detach(proxy);
+                proxy.Body = body;
+                body.Colliders.Add(proxy);
+            }
+        }
+
+        _scratchColliders.Clear();
+        body.RebuildShapes();
+        _jointsChanged = true;
+        return body;
+    }
+
+    internal void DeactivateBody(BodyProxy body)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _scratchProxies.Clear();
+        _scratchProxies.AddRange(body.Colliders);
+        for (var i = 0; i < _scratchProxies.Count; i++)
+        {
+            var c = _scratchProxies[i];
+            RemoveShape(c);
+            c.DropShape();
+            c.Body = null;
+        }
+
+        body.Colliders.Clear();
+        for (var i = body.Joints.Count - 1; i >= 0; i--)
+        {
+            body.Joints[i].BodyLeft();
+        }
+
+        body.Exit();
+        _bodies.Remove(body);
+        _jointsChanged = true;
+
+        // Colliders that stay live (only the body went) become static or join an ancestor's body.
+        for (var i = 0; i < _scratchProxies.Count; i++)
+        {
+            var c = _scratchProxies[i];
+            var component = c.Component;
+            if (c.Active && !component.DestroyRequested && !component.Owner.DestroyRequested && component.Owner.ActiveInHierarchy)
+            {
+                Attach(c);
+            }
+        }
+
+        _scratchProxies.Clear();
+    }
+
+    internal ColliderProxy? ActivateCollider(Collider component, ColliderProxy? proxy)
+    {
+        if (_disposed)
+        {
+            return proxy;
+        }
+
+        proxy ??= new ColliderProxy(this, component);
+        if (proxy.Active)
+        {
+            return proxy;
+        }
+
+        proxy.Id = _nextColliderId++;
+        proxy.Active = true;
+        _colliders.Add(proxy);
+        Attach(proxy);
+        return proxy;
+    }
+
+    internal void DeactivateCollider(ColliderProxy proxy)
+    {
+        if (_disposed || !proxy.Active)
+        {
+            return;
+        }
+
+        Detach(proxy);
+        proxy.Active = false;
+        _colliders.Remove(proxy);
+    }
+
+    internal void ColliderEnabledChanged(ColliderProxy proxy)
+    {
+        if (!_disposed && proxy.Active)
+        {
+            UpdateShapePresence(proxy);
+        }
+    }
+
+    internal JointProxy? ActivateJoint(PhysicsJoint component)
+    {
+        if (_disposed)
+        {
+            return null;
+        }
+
+        var joint = component.CreateProxy(this);
+        _joints.Add(joint);
+        _jointsChanged = true;
+        return joint;
+    }
+
+    internal void DeactivateJoint(JointProxy joint)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        joint.Remove();
+        _joints.Remove(joint);
+        _jointsChanged = true;
+    }
+
+    internal void MarkJointsChanged() => _jointsChanged = true;
+
+    /// <summary>The body's centre of mass moved: its joints are rebuilt around the new one.</summary>
+    internal void RebuildJoints(BodyProxy body)
+    {
+        for (var i = body.Joints.Count - 1; i >= 0; i--)
+        {
+            body.Joints[i].MarkRebuild();
+        }
+    }
+
+    /// <summary>
+    /// Takes the collider's shape out of its native body; its contacts end unless the shape is only being
+    /// rebuilt, in which case they go on if it still touches at the next step.
+    /// </summary>
+    internal void RemoveShape(ColliderProxy proxy, bool endContacts = true)
+    {
+        if (!proxy.InWorld)
+        {
+            return;
+        }
+
+        if (endContacts)
+        {
+            _tracker.EndAll(proxy);
+        }
+
+        var shape = proxy.Shape!;
+        _byShapeId.Remove(shape.ShapeId);
+        var native = proxy.NativeBody;
+        native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        proxy.InWorld = false;
+        if (native.MotionType != MotionType.Static)
+        {
+            native.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Puts the shape into its native body or takes it out, as the collider's switches now say.</summary>
+    internal void UpdateShapePresence(ColliderProxy proxy)
+    {
+        var wanted = proxy.Active && proxy.Shape is not null && proxy.Component.Enabled;
+        if (!wanted)
+        {
+            RemoveShape(proxy);
+            return;
+        }
+
+        if (proxy.InWorld)
+        {
+            return;
+        }
+
+        var shape = proxy.Shape!;
+        var native = proxy.NativeBody;
+        native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _byShapeId[shape.ShapeId] = proxy;
+        proxy.InWorld = true;
+        proxy.Layer = proxy.Component.Owner.Layer;
+        proxy.IsTrigger = proxy.Component.IsTrigger;
+        proxy.ClearFilterChanged();
+        proxy.Changed = true;
+        if (native.MotionType != MotionType.Static)
+        {
+            native.SetActivationState(true);
+        }
+    }
+
+    /// <summary>A body turned mass 0 or back: its pairs move between the solver and the contact pass.</summary>
+    internal void OnMotionChanged(BodyProxy body, BodyMotion was)
+    {
+        for (var i = 0; i < body.Colliders.Count; i++)
+        {
+            body.Colliders[i].Changed = true;
+        }
+
+        if (body.Motion == BodyMotion.CodeOnly)
+        {
+            PruneArbiters(body.Native);
+        }
+        else if (was == BodyMotion.CodeOnly)
+        {
+            body.Native.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Gives the collider a home: its rigid body (now or once it enters the world) or a static body.</summary>
+    private void Attach(ColliderProxy proxy)
+    {
+        var component = proxy.Component;
+        var rb = component.AttachedBody;
+        if (rb is not null)
+        {
+            if (rb.Proxy is { } body)
+            {
+                proxy.Body = body;
+                body.Colliders.Add(proxy);
+                body.RebuildShapes();
+            }
+            else if (!proxy.Pending)
+            {
+                proxy.Pending = true;
+                _pendingColliders.Add(proxy);
+            }
+
+            return;
+        }
+
+        proxy.BuildStatic();
+        UpdateShapePresence(proxy);
+    }
+
+    private void Detach(ColliderProxy proxy)
+    {
+        RemoveShape(proxy);
+        if (proxy.Pending)
+        {
+            proxy.Pending = false;
+            _pendingColliders.Remove(proxy);
+        }
+
+        if (proxy.Body is { } body)
+        {
+            body.Colliders.Remove(proxy);
+            proxy.Body = null;
+            proxy.DropShape();
+            body.RebuildShapes();
+        }
+
+        proxy.DropShape();
+        proxy.DropStatic();
+    }
+
+    /// <summary>Before a step: colliders whose body has entered the world since, or that no longer have one, find their home.</summary>
+    private void ResolvePending()
+    {
+        if (_pendingColliders.Count == 0)
+        {
+            return;
+        }
+
+        _scratchProxies.Clear();
+        _scratchProxies.AddRange(_pendingColliders);
+        for (var i = 0; i < _scratchProxies.Count; i++)
+        {
+            var proxy = _scratchProxies[i];
+            var rb = proxy.Component.AttachedBody;
+            if (proxy.Pending && (rb is null || rb.Proxy is not null))
+            {
+                _pendingColliders.Remove(proxy);
+                proxy.Pending = false;
+                Attach(proxy);
+            }
+        }
+
+        _scratchProxies.Clear();
+    }
+}
