@@ -53,11 +53,12 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static (int Code, string Output, string Error) Run(params string[] args)
+    /// <summary>Runs the program on this test's own profile folder, so no run touches the user's progress.</summary>
+    private (int Code, string Output, string Error) Run(params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = CommandLine.Run(args, output, error);
+        var code = CommandLine.Run([.. args, "--profile", Path.Combine(_dir, "profile")], output, error);
         return (code, output.ToString(), error.ToString());
     }
 }
