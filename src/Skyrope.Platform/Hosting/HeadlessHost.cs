@@ -34,7 +34,8 @@ public sealed class HeadlessHost : IDisposable
     public float FrameTime { get; set; }
 
     /// <summary>
-    /// Builds a loop over <paramref name="scenes"/> with in-memory services (or the ones given), loads scene 0
+    /// Builds a loop over <paramref name="scenes"/> with in-memory services (or the ones given: by default a
+    /// recording audio device and a <see cref="DesktopVibration"/> that records and traces), loads scene 0
     /// and returns the host. <paramref name="pointer"/> defaults to a <see cref="ManualPointer"/>.
     /// </summary>
     public static HeadlessHost Create(
@@ -51,14 +52,15 @@ public sealed class HeadlessHost : IDisposable
         TextWriter? log = null)
     {
         var clock = new FrameClock();
+        var trace = new TraceWriter(clock, traceStream, recordTrace);
         var services = new PlatformServices
         {
             Random = new GameRandom(seed),
             Log = new DevLog(log),
-            Trace = new TraceWriter(clock, traceStream, recordTrace),
+            Trace = trace,
             Preferences = preferences ?? new MemoryPreferenceStore(),
             Audio = audio ?? new RecordingAudioDevice(),
-            Vibration = vibration ?? new SilentVibration(),
+            Vibration = vibration ?? new DesktopVibration(clock, trace),
             Analytics = analytics ?? new DiscardingAnalytics(),
         };
         var loop = new GameLoop(scenes, services, pointer ?? new ManualPointer(), clock);

@@ -1,12 +1,17 @@
+using System.Numerics;
 using Raylib_cs;
+using Skyrope.Platform.Audio;
 using Skyrope.Platform.Loop;
 using Skyrope.Platform.Rendering;
+using Skyrope.Platform.Services;
 
 namespace Skyrope.Platform.Hosting;
 
 /// <summary>
 /// The window host: a resizable portrait window, measured frame time capped at 0.1 s, the same loop as the
-/// headless host plus drawing. All native window calls stay on the thread that opened the window.
+/// headless host plus drawing. All native window and audio calls stay on the thread that opened the window.
+/// Before each frame it tells the scene the window's size in pixels, so cameras and the visibility pass see
+/// the picture's aspect.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -27,6 +32,13 @@ public sealed class WindowHost : IDisposable
     public static Input.IPointerSource CreatePointer() => new WindowPointer();
 
     /// <summary>
+    /// The audio device to give the loop's services in a window run: the machine's sound device, opened on the
+    /// first sound, or silence (with one line in <paramref name="log"/>) when there is none. The window host
+    /// closes it when disposed.
+    /// </summary>
+    public static IAudioDevice CreateAudioDevice(DevLog log) => new RaylibAudioDevice(log);
+
+    /// <summary>
     /// Opens the window and runs frames until the window is closed, <paramref name="shouldStop"/> says so, or
     /// the screenshot has been saved. Call <see cref="DisplayCheck.Problem"/> first.
     /// </summary>
@@ -38,20 +50,20 @@ public sealed class WindowHost : IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.TargetFps);
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer(_loop.Services.Log);
         _loop.Renderer = _renderer;
         var first = true;
         while (!Raylib.WindowShouldClose() && !shouldStop())
         {
             // The first frame time includes window start-up; count it as one ordinary frame.
-            var dt = first ? 1f / _options.TargetFps : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var dt = first ? 1f / Math.Max(1, _options.TargetFps) : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             first = false;
             if (_options.ScreenshotPath is { } path && _loop.Clock.ElapsedPrecise + dt >= _options.ScreenshotAt - FrameClock.DueTolerance)
             {
                 _renderer.ScreenshotPath = path;
             }
 
-            _loop.RunFrame(dt);
+            RunFrame(dt);
             if (_renderer.ScreenshotSaved)
             {
                 break;
@@ -59,11 +71,35 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds into the open window (benchmarks drive the window this way).</summary>
+    internal void RunFrame(float frameTime)
+    {
+        _loop.Scene.Visibility.ViewSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _loop.RunFrame(frameTime);
+    }
+
+    /// <summary>Opens the window without running frames (benchmarks).</summary>
+    internal void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        _open = true;
+        Raylib.SetTargetFPS(_options.TargetFps);
+        _renderer = new SceneRenderer(_loop.Services.Log);
+        _loop.Renderer = _renderer;
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
         _loop.Renderer = null;
         _renderer?.Dispose();
+        _renderer = null;
+        if (_loop.Services.Audio is RaylibAudioDevice audio)
+        {
+            audio.Dispose();
+        }
+
         if (_open)
         {
             Raylib.CloseWindow();

@@ -10,7 +10,8 @@ namespace Skyrope.Platform.Loop;
 /// frame, in this order:
 /// 1 clock; 2 pointer (screen buttons first); 3 start steps; 4 fixed steps of 0.02 s, each: fixed-step
 /// callbacks, physics step, contact and trigger callbacks; 5 per-frame callbacks; 6 delayed calls;
-/// 7 routines waiting for the next frame, seconds or a condition; 8 late callbacks; 9 visibility;
+/// 7 routines waiting for the next frame, seconds or a condition; 8 animation poses and constraints, then late
+/// callbacks; 9 visibility;
 /// 10 drawing (window only); 11 end-of-frame routines, then destructions, then a requested scene load.
 /// </summary>
 public sealed class GameLoop : IDisposable
@@ -100,6 +101,7 @@ public sealed class GameLoop : IDisposable
             scene.RunFrameCallbacks();
             scene.Scheduler.RunDue();
             scene.Routines.ResumeFrameWaiters();
+            scene.Animation.Update();
             scene.RunLateCallbacks();
             scene.Visibility.Update();
             Renderer?.Draw(scene);

@@ -1,14 +1,41 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Services;
+using Skyrope.Platform.Ui;
 
 namespace Skyrope.Platform.Rendering;
 
-/// <summary>The window's drawing of a scene: sky, ground, and a screenshot when asked.</summary>
+/// <summary>
+/// The window's drawing of a scene (step 10), reading the scene and never changing it: the sky, the lit and
+/// fogged meshes of the main camera's view (one instanced call per mesh), blob shadows, sprites and particles,
+/// then the screens over the picture, then the vibration pulse. Saves a screenshot when asked. Everything it
+/// needs is created when the window opens; a frame allocates nothing once every mesh, sprite and text has been
+/// seen once.
+/// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
-    private static readonly Color Sky = new(126, 192, 238, 255);
-    private static readonly Color Ground = new(104, 168, 88, 255);
+    private readonly LitShader _shader;
+    private readonly MeshBatches _batches = new();
+    private readonly FontAtlas _fonts;
+    private readonly TextureCache _textures;
+    private readonly UiPainter _ui;
+    private readonly WorldQuads _quads = new();
+    private readonly SceneLook _defaultLook = new();
+    private Scene? _scene;
+
+    public SceneRenderer(DevLog log)
+    {
+        _shader = new LitShader();
+        if (!_shader.IsValid)
+        {
+            log.Write("render: the lit shader did not compile; meshes are not drawn");
+        }
+
+        _fonts = new FontAtlas(log);
+        _textures = new TextureCache(_fonts);
+        _ui = new UiPainter(_fonts, _textures);
+    }
 
     /// <summary>Set to save the next drawn frame as a PNG at this path.</summary>
     public string? ScreenshotPath { get; set; }
@@ -16,21 +43,36 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>True once the screenshot has been written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int MeshDrawCalls => _batches.DrawCalls;
+
     public void Draw(Scene scene)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Sky);
-        var camera = new Camera3D
+        if (!ReferenceEquals(scene, _scene))
         {
-            Position = new Vector3(0, 6, -14),
-            Target = new Vector3(0, 1, 20),
-            Up = Vector3.UnitY,
-            FovY = 60,
-            Projection = CameraProjection.Perspective,
-        };
-        Raylib.BeginMode3D(camera);
-        Raylib.DrawPlane(new Vector3(0, 0, 200), new Vector2(800, 800), Ground);
-        Raylib.EndMode3D();
+            _scene = scene;
+            _ui.Forget();
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var look = new LookValues(scene.Visibility.Look ?? _defaultLook);
+        var pulse = scene.Services.Vibration is DesktopVibration vibration ? vibration.Pulse(scene.Clock.ElapsedPrecise) : 0f;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(look.Horizon.ToNative());
+        Raylib.DrawRectangleGradientV(0, 0, width, height, look.Sky.ToNative(), look.Horizon.ToNative());
+        if (scene.Visibility.MainCamera is { } camera)
+        {
+            DrawWorld(scene, camera, look, pulse);
+        }
+
+        var layout = ScreenLayout.For(width, height);
+        Raylib.BeginMode2D(new Camera2D { Offset = layout.Offset, Zoom = layout.Scale });
+        _ui.Draw(scene, layout);
+        Raylib.EndMode2D();
+        DrawPulse(width, height, pulse);
+
         if (ScreenshotPath is { } path && !ScreenshotSaved)
         {
             Rlgl.DrawRenderBatchActive();
@@ -45,5 +87,86 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+    }
+
+    private void DrawWorld(Scene scene, Camera camera, in LookValues look, float pulse)
+    {
+        var owner = camera.Owner;
+        var eye = owner.Position;
+        var forward = owner.Forward;
+        var up = owner.Up;
+        var right = owner.Right;
+        if (pulse > 0f)
+        {
+            // The vibration shows as a small, quick shake of the view.
+            var t = (float)scene.Clock.ElapsedPrecise;
+            eye += ((right * MathF.Sin(t * 83f)) + (up * MathF.Sin(t * 67f))) * (0.035f * pulse);
+        }
+
+        var camera3D = new Camera3D
+        {
+            Position = RenderSpace.Point(eye),
+            Target = RenderSpace.Point(eye + forward),
+            Up = RenderSpace.Direction(up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(camera3D);
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+
+        var renderers = scene.Visibility.Renderers;
+        _batches.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is MeshRenderer { IsVisible: true, IsLive: true, Mesh: { } mesh } m)
+            {
+                _batches.Add(mesh, m.Owner.WorldMatrix, m.Color, m.Emission);
+            }
+        }
+
+        if (_shader.IsValid)
+        {
+            _shader.Begin(viewProjection, look, eye);
+            _batches.Draw();
+            LitShader.End();
+        }
+
+        // See-through things: tested against the meshes' depth but not writing it, seen from both sides.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        WorldQuads.DrawShadows(scene.Visibility.Shadows, _textures.ShadowDisc, look, eye);
+        _quads.DrawSprites(renderers, _textures, look, eye, right, up, onTop: false);
+        WorldQuads.DrawParticles(scene.Visibility.Effects, _textures.ParticleDisc, look, eye, right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        _quads.DrawSprites(renderers, _textures, look, eye, right, up, onTop: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private static void DrawPulse(int width, int height, float pulse)
+    {
+        if (pulse <= 0f)
+        {
+            return;
+        }
+
+        var band = (int)(MathF.Min(width, height) * 0.07f);
+        var edge = new Color(24, 20, 40, (int)(120 * pulse));
+        var clear = new Color(24, 20, 40, 0);
+        Raylib.DrawRectangleGradientV(0, 0, width, band, edge, clear);
+        Raylib.DrawRectangleGradientV(0, height - band, width, band, clear, edge);
+        Raylib.DrawRectangleGradientH(0, 0, band, height, edge, clear);
+        Raylib.DrawRectangleGradientH(width - band, 0, band, height, clear, edge);
     }
 }

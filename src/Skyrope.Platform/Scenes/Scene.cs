@@ -1,3 +1,4 @@
+using Skyrope.Platform.Animation;
 using Skyrope.Platform.Input;
 using Skyrope.Platform.Loop;
 using Skyrope.Platform.Physics;
@@ -25,6 +26,7 @@ public sealed partial class Scene
         Physics = new PhysicsWorld(this);
         Visibility = new VisibilitySystem(this);
         Ui = new UiSystem(this);
+        Animation = new AnimationSystem(this);
     }
 
     /// <summary>The scene's index in the game's list of scenes.</summary>
@@ -62,6 +64,9 @@ public sealed partial class Scene
 
     /// <summary>The root objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The animation pass (start of step 8): animators pose, then constraints follow.</summary>
+    internal AnimationSystem Animation { get; }
 
     internal RoutineRunner Routines { get; }
 

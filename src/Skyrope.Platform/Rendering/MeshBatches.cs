@@ -1,0 +1,191 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Skyrope.Platform.Rendering;
+
+/// <summary>
+/// Draws mesh renderers grouped by mesh: every renderer of one mesh is one instance in one instanced draw call,
+/// with its model matrix, colour and emission in a per-mesh instance buffer. Meshes are uploaded on first use
+/// and kept until the renderer is disposed. After the first frames nothing here allocates.
+/// </summary>
+internal sealed unsafe class MeshBatches : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GpuMesh> _used = [];
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Clear()
+    {
+        for (var i = 0; i < _used.Count; i++)
+        {
+            _used[i].Count = 0;
+        }
+
+        _used.Clear();
+    }
+
+    public void Add(Mesh mesh, in Matrix4x4 world, Rgba color, float emission)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = Upload(mesh);
+            _meshes[mesh] = gpu;
+        }
+
+        if (gpu.Count == 0)
+        {
+            _used.Add(gpu);
+        }
+
+        if (gpu.Count == gpu.Data.Length)
+        {
+            Array.Resize(ref gpu.Data, gpu.Data.Length * 2);
+        }
+
+        ref var instance = ref gpu.Data[gpu.Count++];
+        instance.Model = RenderSpace.Model(world);
+        instance.Color = (uint)(color.R | (color.G << 8) | (color.B << 16) | (0xFF << 24));
+        instance.Emission = emission;
+    }
+
+    /// <summary>Draws every batch with the shader already current.</summary>
+    public void Draw()
+    {
+        DrawCalls = 0;
+        for (var i = 0; i < _used.Count; i++)
+        {
+            var gpu = _used[i];
+            if (gpu.IndexCount == 0)
+            {
+                continue;
+            }
+
+            if (gpu.Count > gpu.Capacity)
+            {
+                Grow(gpu);
+            }
+
+            fixed (Instance* data = gpu.Data)
+            {
+                Rlgl.UpdateVertexBuffer(gpu.InstanceBuffer, data, gpu.Count * sizeof(Instance), 0);
+            }
+
+            Rlgl.EnableVertexArray(gpu.Vao);
+            Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, gpu.Count);
+            DrawCalls++;
+        }
+
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values)
+        {
+            Rlgl.UnloadVertexBuffer(gpu.PositionBuffer);
+            Rlgl.UnloadVertexBuffer(gpu.NormalBuffer);
+            Rlgl.UnloadVertexBuffer(gpu.IndexBuffer);
+            Rlgl.UnloadVertexBuffer(gpu.InstanceBuffer);
+            Rlgl.UnloadVertexArray(gpu.Vao);
+        }
+
+        _meshes.Clear();
+        _used.Clear();
+    }
+
+    private static GpuMesh Upload(Mesh mesh)
+    {
+        var gpu = new GpuMesh { IndexCount = mesh.Indices.Length, Capacity = 16 };
+        gpu.Data = new Instance[16];
+        gpu.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(gpu.Vao);
+        fixed (Vector3* positions = mesh.Positions)
+        {
+            gpu.PositionBuffer = Rlgl.LoadVertexBuffer(positions, mesh.Positions.Length * sizeof(Vector3), false);
+        }
+
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        fixed (Vector3* normals = mesh.Normals)
+        {
+            gpu.NormalBuffer = Rlgl.LoadVertexBuffer(normals, mesh.Normals.Length * sizeof(Vector3), false);
+        }
+
+        Rlgl.SetVertexAttribute(1, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(1);
+        fixed (ushort* indices = mesh.Indices)
+        {
+            gpu.IndexBuffer = Rlgl.LoadVertexBufferElement(indices, mesh.Indices.Length * sizeof(ushort), false);
+        }
+
+        gpu.InstanceBuffer = LoadInstanceBuffer(gpu.Capacity);
+        Rlgl.DisableVertexArray();
+        return gpu;
+    }
+
+    private static void Grow(GpuMesh gpu)
+    {
+        var capacity = gpu.Capacity;
+        while (capacity < gpu.Count)
+        {
+            capacity *= 2;
+        }
+
+        Rlgl.EnableVertexArray(gpu.Vao);
+        Rlgl.UnloadVertexBuffer(gpu.InstanceBuffer);
+        gpu.InstanceBuffer = LoadInstanceBuffer(capacity);
+        gpu.Capacity = capacity;
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>A dynamic buffer of instances wired to attributes 2-5 (matrix), 6 (colour) and 7 (emission) of the bound vertex array.</summary>
+    private static uint LoadInstanceBuffer(int capacity)
+    {
+        var stride = sizeof(Instance);
+        var id = Rlgl.LoadVertexBuffer(null, capacity * stride, true);
+        for (uint column = 0; column < 4; column++)
+        {
+            Rlgl.SetVertexAttribute(2 + column, 4, GlFloat, false, stride, (int)(column * 16));
+            Rlgl.EnableVertexAttribute(2 + column);
+            Rlgl.SetVertexAttributeDivisor(2 + column, 1);
+        }
+
+        Rlgl.SetVertexAttribute(6, 4, GlUnsignedByte, true, stride, 64);
+        Rlgl.EnableVertexAttribute(6);
+        Rlgl.SetVertexAttributeDivisor(6, 1);
+        Rlgl.SetVertexAttribute(7, 1, GlFloat, false, stride, 68);
+        Rlgl.EnableVertexAttribute(7);
+        Rlgl.SetVertexAttributeDivisor(7, 1);
+        return id;
+    }
+
+    /// <summary>
+    /// One instance as the shader reads it. The matrix is System.Numerics' memory layout, which the shader's
+    /// column-major mat4 reads as the column-vector form of the same transform.
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Matrix4x4 Model;
+        public uint Color;
+        public float Emission;
+    }
+
+    private sealed class GpuMesh
+    {
+        public uint Vao;
+        public uint PositionBuffer;
+        public uint NormalBuffer;
+        public uint IndexBuffer;
+        public uint InstanceBuffer;
+        public int IndexCount;
+        public int Capacity;
+        public int Count;
+        public Instance[] Data = [];
+    }
+}

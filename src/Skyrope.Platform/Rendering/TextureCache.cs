@@ -1,0 +1,95 @@
+using Raylib_cs;
+using Skyrope.Platform.Effects;
+
+namespace Skyrope.Platform.Rendering;
+
+/// <summary>
+/// Textures of painted sprites, each painted and uploaded the first time it is drawn and kept while the window
+/// is open, plus the renderer's own soft discs for particles and blob shadows. Filtered with mipmaps, so
+/// sprites stay smooth when drawn small.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly ISpriteTextRasterizer? _text;
+
+    public TextureCache(ISpriteTextRasterizer? text)
+    {
+        _text = text;
+        ParticleDisc = Upload(SoftDisc(64, 0.45f));
+        ShadowDisc = Upload(SoftDisc(64, 0.35f));
+        White = Upload(SpritePixels.SingleWhite());
+    }
+
+    /// <summary>A white disc with a soft rim, for particles.</summary>
+    public Texture2D ParticleDisc { get; }
+
+    /// <summary>A white disc fading from its centre, for blob shadows (tinted dark).</summary>
+    public Texture2D ShadowDisc { get; }
+
+    /// <summary>One white pixel, for sprites with nothing painted.</summary>
+    public Texture2D White { get; }
+
+    public Texture2D For(Sprite sprite)
+    {
+        if (!sprite.IsPainted)
+        {
+            return White;
+        }
+
+        if (!_sprites.TryGetValue(sprite, out var texture))
+        {
+            texture = Upload(sprite.Paint(_text));
+            _sprites[sprite] = texture;
+        }
+
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _sprites.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        _sprites.Clear();
+        Raylib.UnloadTexture(ParticleDisc);
+        Raylib.UnloadTexture(ShadowDisc);
+        Raylib.UnloadTexture(White);
+    }
+
+    private static Texture2D Upload(SpritePixels pixels)
+    {
+        Texture2D texture;
+        fixed (Rendering.Rgba* data = pixels.Pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (pixels.Width > 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>A white disc, solid inside the inner <paramref name="solid"/> share of its radius and fading smoothly to its rim.</summary>
+    private static SpritePixels SoftDisc(int size, float solid)
+    {
+        var r = size / 2f;
+        var sprite = new Sprite("disc", size, size, canvas => canvas.SoftCircle(canvas.Center, r - 1f, (r - 1f) * (1f - solid), Rgba.White));
+        return sprite.Paint();
+    }
+}

@@ -1,0 +1,115 @@
+using Skyrope.Platform.Loop;
+
+namespace Skyrope.Platform.Services;
+
+/// <summary>
+/// The vibration motor of a desktop, which has none: every request is recorded, written to the trace as a
+/// <c>vibrate</c> line (kind and milliseconds), and kept as a timeline that the window shows as a brief, subtle
+/// pulse of the picture while the motor would run. A new request replaces the one in progress, as on a phone.
+/// Times are game times, so the headless host records the same.
+/// </summary>
+public sealed class DesktopVibration : IVibrationService
+{
+    /// <summary>Length of the standard vibration in milliseconds.</summary>
+    public const int StandardMilliseconds = 250;
+
+    private readonly FrameClock _clock;
+    private readonly TraceWriter _trace;
+    private readonly List<VibrationRequest> _requests = [];
+    private int[] _pattern = [];
+    private double _startedAt;
+
+    /// <summary>Creates the service on the game's clock and trace.</summary>
+    public DesktopVibration(FrameClock clock, TraceWriter trace)
+    {
+        _clock = clock;
+        _trace = trace;
+    }
+
+    /// <summary>Every request in order.</summary>
+    public IReadOnlyList<VibrationRequest> Requests => _requests;
+
+    /// <inheritdoc />
+    public void Vibrate() => Start(VibrationKind.Standard, [0, StandardMilliseconds]);
+
+    /// <inheritdoc />
+    public void Vibrate(int milliseconds) => Start(VibrationKind.Duration, [0, Math.Max(0, milliseconds)]);
+
+    /// <inheritdoc />
+    public void VibratePattern(ReadOnlySpan<int> offOnMilliseconds)
+    {
+        var pattern = offOnMilliseconds.ToArray();
+        for (var i = 0; i < pattern.Length; i++)
+        {
+            pattern[i] = Math.Max(0, pattern[i]);
+        }
+
+        Start(VibrationKind.Pattern, pattern);
+    }
+
+    /// <inheritdoc />
+    public void Cancel()
+    {
+        _pattern = [];
+        _requests.Add(new VibrationRequest(_clock.ElapsedPrecise, VibrationKind.Cancel, 0, []));
+        _trace.Write("vibrate", ("kind", "cancel"), ("ms", 0));
+    }
+
+    /// <summary>True when the motor would be running at game time <paramref name="time"/>.</summary>
+    public bool IsVibrating(double time) => Pulse(time) > 0f;
+
+    /// <summary>
+    /// How strongly the picture pulses at game time <paramref name="time"/>, 0 to 1: a quick swell at the start of
+    /// each on-period that settles to half while the motor runs, 0 while it is off.
+    /// </summary>
+    public float Pulse(double time)
+    {
+        var ms = (time - _startedAt) * 1000.0;
+        if (ms < 0)
+        {
+            return 0f;
+        }
+
+        var at = 0.0;
+        for (var i = 0; i < _pattern.Length; i++)
+        {
+            var end = at + _pattern[i];
+            if (ms < end)
+            {
+                if (i % 2 == 0)
+                {
+                    return 0f;
+                }
+
+                var into = (float)(ms - at) / 1000f;
+                return 0.5f + (0.5f * MathF.Exp(-into / 0.08f));
+            }
+
+            at = end;
+        }
+
+        return 0f;
+    }
+
+    private void Start(VibrationKind kind, int[] pattern)
+    {
+        _pattern = pattern;
+        _startedAt = _clock.ElapsedPrecise;
+        var total = 0;
+        foreach (var ms in pattern)
+        {
+            total += ms;
+        }
+
+        _requests.Add(new VibrationRequest(_startedAt, kind, total, pattern));
+        _trace.Write("vibrate", ("kind", KindName(kind)), ("ms", total));
+    }
+
+    private static string KindName(VibrationKind kind) => kind switch
+    {
+        VibrationKind.Standard => "standard",
+        VibrationKind.Duration => "duration",
+        VibrationKind.Pattern => "pattern",
+        _ => "cancel",
+    };
+}
