@@ -107,6 +107,12 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
             // From here on the transform leads: it is where the solver left the body.
             Remember();
         }
+        else if (motion == BodyMotion.Simulated)
+        {
+            // Handed over to the solver at rest: the code-driven motion may have been a jump.
+            Native.Velocity = JVector.Zero;
+            Native.AngularVelocity = JVector.Zero;
+        }
 
         ApplyNativeMotion();
         World.OnMotionChanged(this, was);

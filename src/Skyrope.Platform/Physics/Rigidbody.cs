@@ -43,7 +43,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>True: the body follows its transform; false: the solver moves it.</summary>
+    /// <summary>
+    /// True: the body follows its transform; false: the solver moves it. A body handed back to the solver
+    /// starts at rest, wherever its transform is; push it afterwards (a thrown ragdoll: switch, then impulse).
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
