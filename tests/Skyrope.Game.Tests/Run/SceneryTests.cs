@@ -71,7 +71,7 @@ public sealed class SceneryTests
         return (host, host.Scene.FindObject("Car")!.Find<VehicleMove>()!);
     }
 
-    [Fact(Skip = "waits for the visibility pass")]
+    [Fact]
     public void A_ground_tile_that_leaves_the_view_moves_its_holder_two_tile_lengths_ahead()
     {
         LevelSceneFixture.ClearSingletons();
@@ -121,19 +121,7 @@ public sealed class SceneryTests
         holder.Position = new Vector3(0, 0, z);
         var tile = scene.CreateObject(name, holder);
         tile.LocalPosition = new Vector3(0, 0, 50);
-        tile.Add(new MeshRenderer { Mesh = Slab(new Vector3(20, 1, 100)) });
+        tile.Add(new MeshRenderer { Mesh = Mesh.Box(new Vector3(20, 1, 100)) });
         tile.Add(new Groundpart());
-    }
-
-    private static Mesh Slab(Vector3 size)
-    {
-        var h = size / 2;
-        Vector3[] corners =
-        [
-            new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z),
-            new(-h.X, -h.Y, h.Z), new(h.X, -h.Y, h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z),
-        ];
-        ushort[] indices = [0, 2, 1, 0, 3, 2, 4, 5, 6, 4, 6, 7, 3, 6, 2, 3, 7, 6, 0, 1, 5, 0, 5, 4, 1, 2, 6, 1, 6, 5, 0, 4, 7, 0, 7, 3];
-        return new Mesh("slab", corners, [.. corners.Select(Vector3.Normalize)], indices);
     }
 }
