@@ -123,7 +123,9 @@ public static class PassengerFactory
 
         var part = scene.CreateObject(spec.Name, parent);
         part.LocalPosition = spec.Offset - parentOffset;
-        var body = part.Add(new Rigidbody { Mass = spec.Mass, IsKinematic = true, AngularDamping = 0.3f, ContinuousCollision = true });
+        // The pushed chest and the pelvis are swept so that a thrown body does not pass through a deck; sweeping
+        // every limb as well costs several times as much when a whole roster is thrown at once.
+        var body = part.Add(new Rigidbody { Mass = spec.Mass, IsKinematic = true, AngularDamping = 0.3f, ContinuousCollision = spec.Shape == PartShape.Box });
         Collider collider = spec.Shape switch
         {
             PartShape.Box => part.Add(new BoxCollider { Size = spec.Size }),

@@ -116,6 +116,68 @@ public sealed class RagdollTests : IDisposable
         Assert.All(ragdoll._AvailableColl, c => Assert.True(c.IsTrigger));
     }
 
+    public static TheoryData<int, bool, Vector3> Pushes => new()
+    {
+        // During the run: a small push by level group.
+        { 1, true, new Vector3(0, 0, -30) },
+        { 4, true, new Vector3(0, -120, -120) },
+        { 7, true, new Vector3(0, 120, 120) },
+        { 9, true, new Vector3(0, 0, -30) },
+
+        // After the run: a larger one, sideways at random outside levels 3 to 5 (x is checked apart).
+        { 5, false, new Vector3(0, -300, -300) },
+        { 0, false, new Vector3(float.NaN, 0, -300) },
+        { 8, false, new Vector3(float.NaN, 0, -300) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void The_chest_of_a_thrown_body_gets_the_push_of_its_level_and_run_state(int level, bool running, Vector3 push)
+    {
+        _rig = LadderRig.Create(level, [new Spot(5, -6)]);
+        var passenger = _rig.Passengers[0];
+        var ragdoll = passenger.Owner.Find<RagdollManager>()!;
+        _rig.Host.RunFrame();
+        _rig.Game.GameStarted = running;
+
+        passenger.ThrowPlayers(false);
+        _rig.Host.RunFrames(2);
+
+        // Joints pass the push around the body but keep its momentum; gravity only adds to y.
+        var momentum = ragdoll._AvailableRb.Aggregate(Vector3.Zero, (m, b) => m + (b.Mass * b.Velocity));
+        var bodyMass = ragdoll._AvailableRb.Sum(b => b.Mass);
+        if (float.IsNaN(push.X))
+        {
+            Assert.Contains(MathF.Round(momentum.X), new[] { -300f, 0f, 300f });
+        }
+        else
+        {
+            Assert.Equal(push.X, momentum.X, 0.5f);
+        }
+
+        Assert.Equal(push.Z, momentum.Z, 0.5f);
+        Assert.InRange(momentum.Y - push.Y, -bodyMass * 9.81f * 0.04f - 0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void A_body_of_five_parts_falls_without_a_push()
+    {
+        _rig = LadderRig.Create(1, [new Spot(5, -6)], bodyParts: 5);
+        var passenger = _rig.Passengers[0];
+        var ragdoll = passenger.Owner.Find<RagdollManager>()!;
+        _rig.Host.RunFrame();
+        _rig.Game.GameStarted = true;
+
+        passenger.ThrowPlayers(false);
+        _rig.Host.RunFrames(3);
+
+        var momentum = ragdoll._AvailableRb.Aggregate(Vector3.Zero, (m, b) => m + (b.Mass * b.Velocity));
+        Assert.Equal(0f, momentum.X, 0.01f);
+        Assert.Equal(0f, momentum.Z, 0.01f);
+        Assert.True(momentum.Y < 0);
+        Assert.Single(Effects("FallenEffect"));
+    }
+
     private IEnumerable<SceneObject> Effects(string name) =>
         _rig!.Scene.Roots.Where(o => o.Name == name && o.Find<ParticleEffect>() is not null);
 }

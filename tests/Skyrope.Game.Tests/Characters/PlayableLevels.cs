@@ -1,0 +1,174 @@
+using System.Numerics;
+using Skyrope.Game.Analytics;
+using Skyrope.Game.Cameras;
+using Skyrope.Game.Characters;
+using Skyrope.Game.Ladder;
+using Skyrope.Game.Run;
+using Skyrope.Game.SceneData;
+using Skyrope.Game.Tests.Run;
+using Skyrope.Game.Tests.Ui;
+using Skyrope.Platform.Animation;
+using Skyrope.Platform.Effects;
+using Skyrope.Platform.Hosting;
+using Skyrope.Platform.Input;
+using Skyrope.Platform.Physics;
+using Skyrope.Platform.Rendering;
+using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Services;
+using Skyrope.Platform.Storage;
+using Skyrope.Platform.Ui;
+
+namespace Skyrope.Game.Tests.Characters;
+
+/// <summary>
+/// A scene that can be played from the main screen to the result: the real screens, sounds and vibration,
+/// the run controller, a catalogue of nine levels and the scene's 25 passengers. In levels 0 to 2 the
+/// passengers wait in a queue on the +z side of a hanging ladder; in levels 3 to 8 the ladder hangs from a
+/// helicopter carried by the vehicle, <see cref="LadderAhead"/> units ahead of the boarding point, and the
+/// vehicle starts <see cref="DriveSeconds"/> of driving short of its end point. The level played is the
+/// stored "currentlevel", as on a device.
+/// </summary>
+internal sealed class PlayableLevels
+{
+    public const float LadderAhead = 4f;
+
+    private static readonly float[] EndZ = [0, 0, 0, -580, -580, -580, -650, -650, -650];
+
+    public int LadderParts { get; init; } = 6;
+
+    public float ClimbTime { get; init; } = 0.5f;
+
+    /// <summary>The helicopter's flight in levels 0 to 2.</summary>
+    public float HelicopterSpeed { get; init; } = 40f;
+
+    public float TrainSpeed { get; init; } = 2f;
+
+    /// <summary>How long the vehicle drives before it arrives, in levels 3 to 8.</summary>
+    public float DriveSeconds { get; init; } = 40f;
+
+    public int RequiredChartowin { get; init; } = 5;
+
+    private HeadlessHost? _host;
+
+    public GameManager Game => GameManager.instance!;
+
+    public HeadlessHost Start(int level, string pointerScript, IVibrationService? vibration = null)
+    {
+        var preferences = new MemoryPreferenceStore();
+        preferences.SetInt("currentlevel", level);
+        var host = HeadlessHost.Create(
+            [Build],
+            seed: 7,
+            pointer: PointerScript.Parse(pointerScript, "whole run"),
+            preferences: preferences,
+            vibration: vibration);
+        host.FrameTime = 0.02f;
+        _host = host;
+        return host;
+    }
+
+    /// <summary>Runs the frames that hand the level over, then taps the main screen.</summary>
+    public void TapToStart()
+    {
+        _host!.RunSeconds(0.2);
+        _host.Scene.FindObject("TapToStart")!.Find<Button>()!.Press();
+    }
+
+    private void Build(Scene scene)
+    {
+        LevelSceneFixture.ClearSingletons();
+        new ScreensBuilder { TotalLevels = EndZ.Length }.Build(scene);
+
+        var camera = scene.CreateObject("MainCamera");
+        camera.Position = new Vector3(10, 8, 12);
+        camera.Add(new CameraFollow { offset = new Vector3(10, 8, 12) });
+        var rigCamera = scene.CreateObject("RigCamera");
+        rigCamera.Add(new Camera());
+        var cameraRig = scene.CreateObject("CameraRig").Add(new MTCameraSys
+        {
+            WillMoveThis = rigCamera,
+            CameraProperties =
+            [
+                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Normal" },
+                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Angel" },
+                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Devil" },
+            ],
+        });
+        var analytics = scene.CreateTemplate("GameAnalytics");
+        analytics.Add(new GameAnalyticsManager());
+        var climbed = scene.CreateTemplate("ClimbedEffect");
+        climbed.Add(new ParticleEffect());
+        var fallen = scene.CreateTemplate("ClimbedDownEffect");
+        fallen.Add(new ParticleEffect());
+        var signObject = scene.CreateObject("DangerSign");
+        var sign = signObject.Add(new SpriteRenderer { Sprite = new Sprite("danger") });
+        signObject.SetActive(false);
+        var marker = scene.CreateObject("GreenMarker");
+        marker.Add(new SpriteRenderer { Sprite = new Sprite("green") });
+        marker.Add(new GreenSprite());
+
+        var catalogue = scene.CreateObject("LevelManager").Add(new LevelManager());
+        for (var i = 0; i < EndZ.Length; i++)
+        {
+            catalogue._AllLevels.Add(BuildLevel(scene, i));
+        }
+
+        var game = scene.CreateObject("GameManager").Add(new GameManager
+        {
+            GameAnalyticsPrefab = analytics,
+            SceneMainCamera = camera.Add(new Camera()),
+            _MtSys = cameraRig,
+            AfterAccidentParent = scene.CreateObject("AfterAccident"),
+            TrainSpeed = TrainSpeed,
+            HelicopterSpeed = HelicopterSpeed,
+            ClimbedParticleGO = climbed,
+            ClimberdDownParticle = fallen,
+            CommonDangerSign = sign,
+        });
+
+        // A queue toward the first levels' ladder; in the other levels nobody walks from here toward a line.
+        var passengers = scene.CreateObject("Passengers");
+        for (var k = 0; k < LevelSceneFixture.PassengerCount; k++)
+        {
+            var p = PassengerFactory.Build(scene, $"Passenger{k}", new Vector3(0, 0, 2 + k), Quaternion.Identity, passengers);
+            p.Owner.SetActive(false);
+            game.AllGameCharacters.Add(p);
+        }
+    }
+
+    private LevelProperty BuildLevel(Scene scene, int index)
+    {
+        var root = scene.CreateObject($"Level{index}");
+        var driving = index >= 3;
+        var vehicle = scene.CreateObject($"Vehicle{index}", root);
+        vehicle.Position = new Vector3(0, 0, driving ? EndZ[index] + (TrainSpeed * DriveSeconds) : 0);
+        var main = scene.CreateObject($"MainVehicle{index}", vehicle);
+        main.Tag = "MainVehicle";
+        main.Add(new Animator()).Enabled = false;
+        var boarding = scene.CreateObject($"BoardingPoint{index}", main);
+        boarding.LocalRotation = Rotations.FromEuler(0, 180, 0);
+        var cameraTarget = scene.CreateObject($"CameraTarget{index}", vehicle);
+
+        // The bottom part hangs at passenger height.
+        var height = 1.25f + ((LadderParts - 0.5f) * LadderFactory.PartSpacing);
+        var helicopter = driving
+            ? LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", vehicle.Position + new Vector3(0, height, -LadderAhead), vehicle)
+            : LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", new Vector3(0, height, 0), root);
+        var ladder = LadderFactory.Build(scene, helicopter, LadderParts, ClimbTime);
+
+        vehicle.SetActive(false);
+        root.SetActive(false);
+        return new LevelProperty
+        {
+            _LevelName = $"Level {index + 1}",
+            _LvlVehicle = vehicle,
+            _LvlHelicopter = helicopter,
+            _LvlLadderPart = ladder.LadderParts[^1],
+            _LvlCameraTarget = cameraTarget,
+            _LvlPlayerMoveTarget = boarding,
+            _LvlMainVehicle = main,
+            _LvlReqChartowin = RequiredChartowin,
+            _LevelPrefab = root,
+        };
+    }
+}

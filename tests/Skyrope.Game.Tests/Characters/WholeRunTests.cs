@@ -1,0 +1,80 @@
+using Skyrope.Game.Run;
+using Skyrope.Platform.Hosting;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.Tests.Characters;
+
+/// <summary>Whole runs, from the tap on the main screen to the result screen, played by a pointer script.</summary>
+public sealed class WholeRunTests : IDisposable
+{
+    /// <summary>Hold the screen from just after the tap on the main screen to the end of the run.</summary>
+    private const string Hold = """
+        0.5 down
+        """;
+
+    private HeadlessHost? _host;
+
+    public void Dispose() => _host?.Dispose();
+
+    public static TheoryData<int> Levels => new() { 0, 3, 6 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_run_in_which_every_passenger_reaches_the_top_ends_at_once_with_a_win(int level)
+    {
+        var levels = new PlayableLevels();
+        _host = levels.Start(level, Hold);
+        levels.TapToStart();
+        _host.RunUntil(() => Result() is not null, 60 * 50, "the result");
+
+        var result = Result()!;
+        var game = levels.Game;
+        Assert.Equal(10, game.AllCharacters.Length);
+        Assert.Equal(10, result["climbed"]);
+        Assert.Equal(true, result["won"]);
+        Assert.Equal(0, game.CurrentDownCharacters);
+        Assert.False(game.GameStarted);
+        Assert.True(_host.Scene.FindObject("Win")!.ActiveSelf);
+
+        // The end comes with the last climber's progress bar, not with the vehicle or the helicopter.
+        var lastClimb = _host.Scene.Trace.Recorded.Last(e => e.Name == "climbed");
+        Assert.Equal(0.5, result.Time - lastClimb.Time, 0.05);
+        _host.RunSeconds(3);
+        Assert.Single(_host.Scene.Trace.Recorded, e => e.Name == "result");
+    }
+
+    public static TheoryData<int, float, float> Arrivals => new()
+    {
+        // Level, helicopter flight (levels 0 to 2) or drive (levels 3 to 8) in seconds.
+        { 1, 6f, 0 },
+        { 4, 0, 8f },
+        { 8, 0, 8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void A_run_cut_short_by_the_arrival_throws_everyone_left_and_shows_the_result_two_seconds_later(int level, float flight, float drive)
+    {
+        var levels = new PlayableLevels { HelicopterSpeed = flight, DriveSeconds = drive };
+        _host = levels.Start(level, Hold);
+        levels.TapToStart();
+        _host.RunUntil(() => !levels.Game.GameStarted, 30 * 50, "the arrival");
+        var arrival = _host.Scene.Clock.ElapsedPrecise;
+        var game = levels.Game;
+        var roster = game.AllCharacters;
+        Assert.All(roster, p => Assert.True(p!.isThrown));
+
+        // Each passenger is thrown once: those left at the arrival, climbers at the top included, and any before.
+        Assert.Equal(roster.Length, game.CurrentDownCharacters);
+
+        _host.RunUntil(() => Result() is not null, 3 * 50, "the result");
+        var result = Result()!;
+        Assert.Equal(2, result.Time - arrival, 0.03);
+        var climbed = (int)result["climbed"]!;
+        Assert.Equal(game.CurrentClimbebChars, climbed);
+        Assert.Equal(climbed > game.RequiredChartowin, result["won"]);
+        Assert.True(_host.Scene.FindObject(climbed > game.RequiredChartowin ? "Win" : "Lost")!.ActiveSelf);
+    }
+
+    private Platform.Services.TraceEvent? Result() => _host!.Scene.Trace.Recorded.LastOrDefault(e => e.Name == "result");
+}
