@@ -1,5 +1,7 @@
 using System.Numerics;
+using Skyrope.Game.Ui;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Storage;
 
 namespace Skyrope.Game.Tests.Characters;
 
@@ -112,6 +114,71 @@ public sealed class WalkingTests : IDisposable
         Assert.Equal(heldAt, passenger.Owner.Position.Z);
     }
 
+    [Fact]
+    public void The_scene_bound_toggle_walks_at_walking_speed_toward_far_beyond_the_boarding_point_and_stops()
+    {
+        _rig = LadderRig.Create(0, [new Spot(20, -12)]);
+        var passenger = _rig.Passengers[0];
+        _rig.Host.RunFrame();
+
+        passenger.StartStopMove();
+        Assert.True(passenger.isWalking);
+        Assert.True(passenger.CharAnimator!.IsTriggerSet("walk"));
+        var start = passenger.Owner.Position;
+        _rig.RunSeconds(1);
+        var walked = passenger.Owner.Position - start;
+        Assert.Equal(passenger.WalkSpeed, walked.Z, 1);
+        Assert.Equal(0, walked.X, 2);
+
+        passenger.StartStopMove();
+        Assert.False(passenger.isWalking);
+        Assert.True(passenger.CharAnimator.IsTriggerSet("idle"));
+        var stopped = passenger.Owner.Position;
+        _rig.RunSeconds(0.5);
+        Assert.Equal(stopped, passenger.Owner.Position);
+    }
+
+    public static TheoryData<int, bool, int> Tutorials => new()
+    {
+        // Passengers, key stored before, the press at which the hand goes.
+        { 1, false, 2 },
+        { 3, false, 1 },
+        { 1, true, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tutorials))]
+    public void The_first_press_of_a_first_game_stores_the_tutorial_key_and_the_hand_goes_from_the_next_passenger_on(int passengers, bool done, int hiddenAt)
+    {
+        var preferences = new MemoryPreferenceStore();
+        if (done)
+        {
+            preferences.SetInt("tutorialdone", 1);
+        }
+
+        SceneObject? hand = null;
+        var spots = Enumerable.Range(0, passengers).Select(i => new Spot(4 + (2 * i), -8)).ToArray();
+        _rig = LadderRig.Create(0, spots, preferences: preferences, more: scene =>
+        {
+            // Screens that are not running: only the hand matters here.
+            var screens = scene.CreateObject("Screens");
+            screens.SetActive(false);
+            hand = scene.CreateObject("TutorialHand");
+            UiManager.instance = screens.Add(new UiManager { TutorialHandAnim = hand });
+        });
+        _rig.Host.RunFrame();
+
+        for (var press = 1; press <= 2; press++)
+        {
+            _rig.Press();
+            Assert.Equal(1, preferences.GetInt("tutorialdone", 0));
+            Assert.Equal(press < hiddenAt, hand!.ActiveSelf);
+            _rig.Host.RunFrame();
+            _rig.Release();
+            _rig.Host.RunFrame();
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -128,8 +195,13 @@ public sealed class WalkingTests : IDisposable
 
         _rig.Host.RunFrame();
 
-        _rig.Game.VehicleShaking = true;
+        // The window opens a quarter second after the hit, once that frame's fixed steps have run.
+        var hit = _rig.Now;
+        _rig.Game.ShakeVehicle();
+        var opened = _rig.RunUntil(() => _rig.Game.VehicleShaking, 1, "the shake window to open");
+        Assert.Equal(0.25, opened - hit, 0.021);
         Assert.False(walker.isThrown);
+        Assert.False(stander.isThrown);
         _rig.Host.RunFrame();
 
         Assert.True(walker.isThrown);
