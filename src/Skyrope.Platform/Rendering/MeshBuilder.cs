@@ -18,7 +18,7 @@ internal sealed class MeshBuilder
     {
         if (_positions.Count >= Mesh.MaxVertices)
         {
-            throw new InvalidOperationException($"a mesh holds at most {Mesh.MaxVertices} vertices; use fewer segments");
+            throw new ArgumentException($"a mesh holds at most {Mesh.MaxVertices} vertices; use fewer segments");
         }
 
         _positions.Add(position);
