@@ -16,7 +16,6 @@ using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Services;
 using Skyrope.Platform.Storage;
-using Skyrope.Platform.Ui;
 
 namespace Skyrope.Game.Tests.Characters;
 
@@ -48,8 +47,6 @@ internal sealed class PlayableLevels
 
     public int RequiredChartowin { get; init; } = 5;
 
-    private HeadlessHost? _host;
-
     public GameManager Game => GameManager.instance!;
 
     public HeadlessHost Start(int level, string pointerScript, IVibrationService? vibration = null)
@@ -63,15 +60,7 @@ internal sealed class PlayableLevels
             preferences: preferences,
             vibration: vibration);
         host.FrameTime = 0.02f;
-        _host = host;
         return host;
-    }
-
-    /// <summary>Runs the frames that hand the level over, then taps the main screen.</summary>
-    public void TapToStart()
-    {
-        _host!.RunSeconds(0.2);
-        _host.Scene.FindObject("TapToStart")!.Find<Button>()!.Press();
     }
 
     private void Build(Scene scene)

@@ -7,8 +7,9 @@ namespace Skyrope.Game.Tests.Characters;
 /// <summary>Whole runs, from the tap on the main screen to the result screen, played by a pointer script.</summary>
 public sealed class WholeRunTests : IDisposable
 {
-    /// <summary>Hold the screen from just after the tap on the main screen to the end of the run.</summary>
-    private const string Hold = """
+    /// <summary>Tap the main screen, then hold the screen for the rest of the run.</summary>
+    private const string TapAndHold = """
+        0.2 press TapToStart
         0.5 down
         """;
 
@@ -23,8 +24,7 @@ public sealed class WholeRunTests : IDisposable
     public void A_run_in_which_every_passenger_reaches_the_top_ends_at_once_with_a_win(int level)
     {
         var levels = new PlayableLevels();
-        _host = levels.Start(level, Hold);
-        levels.TapToStart();
+        _host = levels.Start(level, TapAndHold);
         _host.RunUntil(() => Result() is not null, 60 * 50, "the result");
 
         var result = Result()!;
@@ -56,8 +56,8 @@ public sealed class WholeRunTests : IDisposable
     public void A_run_cut_short_by_the_arrival_throws_everyone_left_and_shows_the_result_two_seconds_later(int level, float flight, float drive)
     {
         var levels = new PlayableLevels { HelicopterSpeed = flight, DriveSeconds = drive };
-        _host = levels.Start(level, Hold);
-        levels.TapToStart();
+        _host = levels.Start(level, TapAndHold);
+        _host.RunUntil(() => levels.Game.GameStarted, 50, "the tap to start the run");
         _host.RunUntil(() => !levels.Game.GameStarted, 30 * 50, "the arrival");
         var arrival = _host.Scene.Clock.ElapsedPrecise;
         var game = levels.Game;
