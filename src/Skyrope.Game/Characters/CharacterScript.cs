@@ -17,8 +17,6 @@ namespace Skyrope.Game.Characters;
 /// </summary>
 public sealed partial class CharacterScript : Component
 {
-    private const string TutorialKey = "tutorialdone";
-
     public Animator? CharAnimator;
     public float WalkSpeed;
     public bool isWalking;
@@ -46,13 +44,13 @@ public sealed partial class CharacterScript : Component
         // Every passenger gets the press in turn, so the first press of a first game stores the key at the
         // first passenger and hides the hand from the second one on.
         var preferences = Scene.Services.Preferences;
-        if (preferences.GetInt(TutorialKey, 0) == 1)
+        if (preferences.GetInt(PreferenceKeys.tutorialdone, 0) == 1)
         {
             UiManager.instance?.TutorialHandAnim?.SetActive(false);
         }
         else
         {
-            preferences.SetInt(TutorialKey, 1);
+            preferences.SetInt(PreferenceKeys.tutorialdone, 1);
         }
 
         if (isClimbing)

@@ -43,7 +43,7 @@ public sealed partial class LadderScript : Component
             return;
         }
 
-        if (Scene.Services.Preferences.GetInt("hapticvalue", 1) == 1)
+        if (Scene.Services.Preferences.GetInt(PreferenceKeys.hapticvalue, 1) == 1)
         {
             VibrationController.Instance?.VeryLightVibrate();
         }

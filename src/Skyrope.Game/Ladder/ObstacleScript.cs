@@ -136,7 +136,7 @@ public sealed partial class ObstacleScript : Component
     {
         Scene.Trace.Write("vehicle-hit", ("obstacle", Owner.Name));
         AudioManager.instance?.OnShipHitSound();
-        if (Scene.Services.Preferences.GetInt("hapticvalue", 1) == 1)
+        if (Scene.Services.Preferences.GetInt(PreferenceKeys.hapticvalue, 1) == 1)
         {
             VibrationController.Instance?.VeryLightVibrate();
         }
