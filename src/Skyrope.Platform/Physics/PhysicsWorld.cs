@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask with every layer in it.</summary>
     public const uint AllLayers = uint.MaxValue;
 
+    /// <summary>Fewer substeps let a 20-part hinged chain drift apart within seconds at 50 Hz.</summary>
     private const int SubstepCount = 4;
 
     private readonly uint[] _layerMasks = new uint[32];
