@@ -75,6 +75,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
         var owner = Component.Owner;
         Native = World.Native.CreateRigidBody();
         Native.Tag = this;
+        Native.Friction = PhysicsWorld.Friction;
         Native.Orientation = owner.Rotation;
         Native.Position = owner.Position;
         Remember();

@@ -133,6 +133,7 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
         var own = Component.Owner;
         StaticBody ??= world.Native.CreateRigidBody();
         StaticBody.MotionType = MotionType.Static;
+        StaticBody.Friction = PhysicsWorld.Friction;
         StaticBody.Tag = this;
         Shape = Component.CreateShape(own.LossyScale, this);
         Volume = 0;

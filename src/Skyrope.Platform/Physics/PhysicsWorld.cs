@@ -19,6 +19,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask with every layer in it.</summary>
     public const uint AllLayers = uint.MaxValue;
 
+    /// <summary>
+    /// Friction of every surface. The native default (0.2) lets a thrown ragdoll slide on for metres; 0.6 is
+    /// what bodies of wood, rubber and skin on a deck or on ice-crusted ground come to.
+    /// </summary>
+    internal const float Friction = 0.6f;
+
     /// <summary>Fewer substeps let a 20-part hinged chain drift apart within seconds at 50 Hz.</summary>
     private const int SubstepCount = 4;
 
