@@ -17,7 +17,7 @@ public sealed class LadderTests
     private static readonly Vector3 PartSize = new(1.0f, PartLength, 0.12f);
     private static readonly JointSpring Straight = new(Strength: 40f, Damper: 4f, TargetAngle: 0f);
 
-    private static SceneObject[] BuildLadder(Scene scene, SceneObject helicopter)
+    internal static SceneObject[] BuildLadder(Scene scene, SceneObject helicopter)
     {
         var root = scene.CreateObject("RopeLadder", helicopter);
         root.LocalRotation = Rotations.FromEuler(0, 180, 0);
