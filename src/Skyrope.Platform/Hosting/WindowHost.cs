@@ -71,22 +71,10 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds into the open window (benchmarks drive the window this way).</summary>
-    internal void RunFrame(float frameTime)
+    private void RunFrame(float frameTime)
     {
         _loop.Scene.Visibility.ViewSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _loop.RunFrame(frameTime);
-    }
-
-    /// <summary>Opens the window without running frames (benchmarks).</summary>
-    internal void Open()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        _open = true;
-        Raylib.SetTargetFPS(_options.TargetFps);
-        _renderer = new SceneRenderer(_loop.Services.Log);
-        _loop.Renderer = _renderer;
     }
 
     /// <inheritdoc />
