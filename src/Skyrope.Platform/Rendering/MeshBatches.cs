@@ -16,9 +16,6 @@ internal sealed unsafe class MeshBatches : IDisposable
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> _used = [];
 
-    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
-    public int DrawCalls { get; private set; }
-
     public void Clear()
     {
         for (var i = 0; i < _used.Count; i++)
@@ -56,7 +53,6 @@ internal sealed unsafe class MeshBatches : IDisposable
     /// <summary>Draws every batch with the shader already current.</summary>
     public void Draw()
     {
-        DrawCalls = 0;
         for (var i = 0; i < _used.Count; i++)
         {
             var gpu = _used[i];
@@ -77,7 +73,6 @@ internal sealed unsafe class MeshBatches : IDisposable
 
             Rlgl.EnableVertexArray(gpu.Vao);
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, gpu.Count);
-            DrawCalls++;
         }
 
         Rlgl.DisableVertexArray();

@@ -43,9 +43,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>True once the screenshot has been written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
-    /// <summary>Mesh draw calls of the last frame.</summary>
-    public int MeshDrawCalls => _batches.DrawCalls;
-
     public void Draw(Scene scene)
     {
         if (!ReferenceEquals(scene, _scene))

@@ -17,7 +17,6 @@ public sealed class UiSystem
     private readonly List<UiElement> _elements = [];
     private readonly List<SceneObject> _roots = [];
     private readonly List<UiElement> _order = [];
-    private readonly List<SceneObject> _walk = [];
     private bool _dirty;
 
     internal UiSystem(Scene scene) => Scene = scene;
@@ -186,7 +185,6 @@ public sealed class UiSystem
             return;
         }
 
-        _walk.Clear();
         foreach (var root in Scene.Roots)
         {
             CollectRoots(root, _roots);
