@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Skyrope.Game.Autoplay;
 using Skyrope.Game.SceneData;
+using Skyrope.Game.Ui;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
@@ -17,32 +19,9 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter output, TextWriter error)
     {
-        foreach (var (given, name) in new[]
+        if (!TryReadInputs(options, error, out var layouts, out var script))
         {
-            (options.Level is not null, "--level"),
-            (options.Autoplay, "--autoplay"),
-            (options.Runs is not null, "--runs"),
-            (options.LevelsFile is not null, "--levels"),
-        })
-        {
-            if (given)
-            {
-                error.WriteLine($"skyrope: {name} is not available yet; ignored");
-            }
-        }
-
-        IPointerSource? script = null;
-        if (options.InputFile is { } inputFile)
-        {
-            try
-            {
-                script = PointerScript.Load(inputFile);
-            }
-            catch (PointerScriptException e)
-            {
-                error.WriteLine($"skyrope: {e.Message}");
-                return CommandLine.BadInput;
-            }
+            return CommandLine.BadInput;
         }
 
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
@@ -75,45 +54,106 @@ internal static class GameRunner
 
         using var profileDatabase = profile;
         var trace = new TraceWriter(clock, traceStream, record: false);
+        IPreferenceStore preferences = new TracedPreferenceStore(new SqlitePreferenceStore(profile), trace);
+        var overlay = options.Level is { } level ? new OverlayPreferenceStore(preferences, PreferenceKeys.currentlevel, level) : null;
         var services = new PlatformServices
         {
             Random = new GameRandom(options.Seed),
             Log = log,
             Trace = trace,
-            Preferences = new TracedPreferenceStore(new SqlitePreferenceStore(profile), trace),
+            Preferences = overlay ?? preferences,
             Audio = new RecordingAudioDevice(),
             Vibration = new SilentVibration(),
             Analytics = new OutboxAnalyticsClient(profile),
         };
 
-        var resultShown = false;
-        services.Trace.Written += name => resultShown |= name == "result";
-        var pointer = script ?? (options.Headless ? new ManualPointer() : WindowHost.CreatePointer());
-        using var loop = new GameLoop(GameScenes.Create(), services, pointer, clock);
-        loop.LoadScene(0);
+        var results = 0;
+        services.Trace.Written += name => results += name == "result" ? 1 : 0;
+        GameLoop? loopRef = null;
+        var runs = options.UntilResult ? 1 : options.Runs ?? 1;
+        var pointer = options.Autoplay
+            ? new AutoPlayer(() => loopRef!.Scene, runs)
+            : script ?? (options.Headless ? new ManualPointer() : WindowHost.CreatePointer());
+        using var loop = new GameLoop(GameScenes.Create(layouts), services, pointer, clock);
+        loopRef = loop;
 
+        // --level shows its level in the first scene only; later scenes read the stored progress again.
+        var loads = 0;
+        loop.SceneLoaded += _ =>
+        {
+            if (++loads > 1)
+            {
+                overlay?.Lift();
+            }
+        };
+
+        // Without a time limit, a run ends the program at its result (the last of --runs).
+        var stopAtResults = options.UntilSeconds is null || options.UntilResult || options.Runs is not null;
         bool ShouldStop() =>
-            (options.UntilResult && resultShown) ||
+            (stopAtResults && results >= runs) ||
             (options.UntilSeconds is { } s && clock.ElapsedPrecise >= s - 1e-7);
 
-        if (options.Headless)
+        try
         {
-            var host = new HeadlessHost(loop);
-            while (!ShouldStop() && clock.ElapsedPrecise < HeadlessLimitSeconds)
+            loop.LoadScene(0);
+            if (options.Headless)
             {
-                host.RunFrame();
+                var host = new HeadlessHost(loop);
+                while (!ShouldStop() && clock.ElapsedPrecise < HeadlessLimitSeconds)
+                {
+                    host.RunFrame();
+                }
+
+                return 0;
             }
 
+            using var window = new WindowHost(loop, new WindowOptions
+            {
+                ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
+                ScreenshotAt = options.ScreenshotAt ?? 0,
+            });
+            window.Run(() => options.UntilSeconds is not null || options.UntilResult || options.Runs is not null ? ShouldStop() : false);
             return 0;
         }
-
-        using var window = new WindowHost(loop, new WindowOptions
+        catch (ProfileUnavailableException e)
         {
-            ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
-            ScreenshotAt = options.ScreenshotAt ?? 0,
-        });
-        window.Run(ShouldStop);
-        return 0;
+            error.WriteLine($"skyrope: {e.Message}");
+            return CommandLine.BadInput;
+        }
+    }
+
+    /// <summary>Reads the level data and the pointer script the options name; a problem is one line on <paramref name="error"/>.</summary>
+    private static bool TryReadInputs(RunOptions options, TextWriter error, out LevelLayouts layouts, out IPointerSource? script)
+    {
+        script = null;
+        layouts = null!;
+        try
+        {
+            layouts = options.LevelsFile is { } file ? LevelLayoutReader.Load(file) : LevelLayoutReader.BuiltIn();
+            if (options.InputFile is { } inputFile)
+            {
+                script = PointerScript.Load(inputFile);
+            }
+        }
+        catch (Exception e) when (e is LevelLayoutException or PointerScriptException)
+        {
+            error.WriteLine($"skyrope: {e.Message}");
+            return false;
+        }
+
+        if (options.Level is { } level && (level < 0 || level >= layouts.Levels.Count))
+        {
+            error.WriteLine($"skyrope: --level takes a level index from 0 to {layouts.Levels.Count - 1}, not {level}");
+            return false;
+        }
+
+        if (options.Runs is not null && !options.Autoplay)
+        {
+            error.WriteLine("skyrope: --runs plays through the result screens with --autoplay; add --autoplay");
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>

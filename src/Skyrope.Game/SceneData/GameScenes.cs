@@ -1,3 +1,4 @@
+using Skyrope.Game.SceneData.Levels;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.SceneData;
@@ -5,18 +6,9 @@ namespace Skyrope.Game.SceneData;
 /// <summary>The game's scenes, by index. The game has one scene: scene 0, the level scene.</summary>
 public static class GameScenes
 {
-    /// <summary>The builders of every scene, in index order.</summary>
-    public static IReadOnlyList<Action<Scene>> Create() => [BuildLevelScene];
+    /// <summary>The builders of every scene, in index order, with the built-in level layouts.</summary>
+    public static IReadOnlyList<Action<Scene>> Create() => Create(LevelLayoutReader.BuiltIn());
 
-    private static void BuildLevelScene(Scene scene)
-    {
-        var announcer = scene.CreateObject("SceneStart");
-        announcer.Add<SceneAnnouncer>();
-    }
-}
-
-/// <summary>Writes the trace line that marks the start of a scene.</summary>
-internal sealed class SceneAnnouncer : Component
-{
-    protected override void OnStarted() => Scene.Trace.Write("scene-start", ("scene", Scene.Index));
+    /// <summary>The builders of every scene, in index order, with <paramref name="layouts"/>.</summary>
+    public static IReadOnlyList<Action<Scene>> Create(LevelLayouts layouts) => [scene => new LevelSceneBuilder(scene, layouts).Build()];
 }

@@ -11,13 +11,18 @@ public abstract partial class Component
     /// <summary>
     /// Starts a frame routine owned by this component. Its first step runs inside this call; it then resumes
     /// by what it yields (see <see cref="Wait"/>). Ends with the component or its object's deactivation.
+    /// A routine asked for on an inactive object or a destroyed component never runs: the handle comes back
+    /// already ended and the development log says so, since such a routine would be ended at once anyway.
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> body)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (IsDestroyed || !Owner.ActiveInHierarchy)
         {
-            throw new InvalidOperationException($"{this} cannot start a routine while its object is inactive or destroyed.");
+            Owner.Scene.Log.Write($"{this}: a routine was not started because the object is inactive or the component destroyed");
+            var refused = new Routine(this, body);
+            refused.End();
+            return refused;
         }
 
         return Owner.Scene.Routines.Start(this, body);

@@ -13,8 +13,8 @@ public sealed class CommandLineTests : IDisposable
         var (code, _, error) = Run("--headless", "--until", "2", "--trace", trace);
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        var first = JsonDocument.Parse(File.ReadLines(trace).First()).RootElement;
-        Assert.Equal("scene-start", first.GetProperty("event").GetString());
+        var first = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).First(e => e.GetProperty("event").GetString() == "scene-start");
+        Assert.Equal(0, first.GetProperty("level").GetInt32());
         Assert.True(first.TryGetProperty("t", out _));
         Assert.True(first.TryGetProperty("frame", out _));
     }

@@ -74,7 +74,8 @@ public sealed class StoredProgressTests : IDisposable
         using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var count = connection.CreateCommand();
-        count.CommandText = "SELECT count(*) FROM preferences";
+        // A fresh start: only what every scene start writes, no progress carried from the damaged file.
+        count.CommandText = "SELECT count(*) FROM preferences WHERE key NOT IN ('soundvalue', 'hapticvalue', 'lastlevel')";
         Assert.Equal(0L, count.ExecuteScalar());
     }
 

@@ -144,7 +144,9 @@ public sealed class RoutineTests
         _host.RunSeconds(0.1);
         Assert.Contains("r:ping", _log);
         Assert.DoesNotContain("r:step1", _log);
-        Assert.Throws<InvalidOperationException>(() => _recorder.StartRoutine(_recorder.Steps(Wait.NextFrame, 1)));
+        var refused = _recorder.StartRoutine(_recorder.Steps(Wait.NextFrame, 1));
+        Assert.False(refused.IsRunning);
+        Assert.Contains(_host.Scene.Log.Recent, l => l.Contains("not started"));
     }
 
     [Fact]

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Skyrope.Game.SceneData.Levels;
+
+/// <summary>
+/// Where things stand in each group of levels, in world units. Everything happens on the vehicle's left
+/// (-x) side, the side the follow camera looks from; vehicles drive toward -z.
+/// </summary>
+internal static class GroupGeometry
+{
+    /// <summary>Camera offset from the level's camera target, in world axes: behind, above and to the left.</summary>
+    public static readonly Vector3 FollowOffset = new(-7.5f, 6.5f, 12f);
+
+    /// <summary>The rig's wide shot, seen while no run is in progress: higher and further back.</summary>
+    public static readonly Vector3 WideShotOffset = new(-22f, 16f, 30f);
+
+    /// <summary>Height of the train's roof, where the passengers stand.</summary>
+    public const float TrainRoof = 3.0f;
+
+    /// <summary>Half the length of the train along z.</summary>
+    public const float TrainHalfLength = 18f;
+
+    /// <summary>The helicopter starts this far ahead of the train's centre (toward -z) and flies 85 units back over it.</summary>
+    public const float HelicopterLead = 42f;
+
+    /// <summary>Lanes of passengers on the train roof, across x: all of them reach the hanging rungs.</summary>
+    public static readonly float[] TrainLanes = [-0.55f, 0f, 0.55f];
+
+    /// <summary>Spacing of passengers along a lane.</summary>
+    public const float TrainRowSpacing = 1.5f;
+
+    /// <summary>Height of the ship's deck.</summary>
+    public const float ShipDeck = 2.0f;
+
+    /// <summary>The ship's boarding point, local to the ship: near the middle of the deck, walking toward the left rail.</summary>
+    public static readonly Vector3 ShipBoarding = new(1.2f, ShipDeck, 2f);
+
+    /// <summary>How far left of the boarding point the ladder hangs at rest on the ship.</summary>
+    public const float ShipLadderReach = 2.2f;
+
+    /// <summary>Height of the bus floor.</summary>
+    public const float BusFloor = 0.9f;
+
+    /// <summary>The bus door, local to the bus: on the left side, passengers step out toward -x.</summary>
+    public static readonly Vector3 BusDoor = new(-1.1f, BusFloor, -3f);
+
+    /// <summary>How far left of the door the ladder hangs at rest by the bus.</summary>
+    public const float BusLadderReach = 0.45f;
+
+    /// <summary>Where passengers wait before they board, out of the picture; they face away from their fall line.</summary>
+    public static readonly Vector3 WaitingArea = new(80f, 0f, 60f);
+
+    /// <summary>Length of a ground tile along z.</summary>
+    public const float TileLength = 320f;
+
+    /// <summary>Height above the standing surface of the bottom rung's centre.</summary>
+    public const float BottomRungHeight = 1.0f;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Skyrope.Game.Characters;
+using Skyrope.Game.Ladder;
+using Skyrope.Game.Run;
+using Skyrope.Platform.Animation;
+using Skyrope.Platform.Effects;
+using Skyrope.Platform.Physics;
+using Skyrope.Platform.Rendering;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.SceneData.Levels;
+
+/// <summary>One level's root: run controller, vehicle, helicopter and ladder, passengers, obstacles, ground.</summary>
+internal sealed partial class LevelSceneBuilder
+{
+    private LevelProperty BuildLevel(int index, LevelLayout layout)
+    {
+        var root = _scene.CreateObject($"Level{index + 1}");
+        var group = index / 3;
+        var rig = group switch
+        {
+            0 => BuildTrain(root, layout),
+            1 => BuildShip(root, layout),
+            _ => BuildBus(root, layout),
+        };
+
+        var heliHeight = rig.Surface + GroupGeometry.BottomRungHeight + ((layout.Ladder.Parts - 0.5f) * LadderFactory.PartSpacing);
+        var heliLocal = group == 0
+            ? new Vector3(0, heliHeight, -GroupGeometry.HelicopterLead)
+            : rig.LadderSpot with { Y = heliHeight };
+        var helicopter = LadderFactory.BuildHelicopter(_scene, "Helicopter", rig.Vehicle.TransformPoint(heliLocal), rig.Vehicle);
+        BuildHelicopterLook(helicopter);
+        var ladder = LadderFactory.Build(_scene, helicopter, layout.Ladder.Parts, layout.Ladder.ClimbTime);
+        foreach (var part in ladder.LadderParts)
+        {
+            var hinge = part.Find<HingeJoint>()!;
+            hinge.Spring = hinge.Spring with { Strength = layout.Ladder.SwayStrength, Damper = layout.Ladder.SwayDamper };
+        }
+
+        var cameraTarget = _scene.CreateObject("CameraTarget", group == 0 ? helicopter : rig.Vehicle);
+        cameraTarget.LocalPosition = group == 0
+            ? new Vector3(0, -(layout.Ladder.Parts * LadderFactory.PartSpacing) + 0.5f, 0)
+            : Vector3.Lerp(rig.BoardingPoint.LocalPosition, rig.LadderSpot, 0.5f) + new Vector3(0, 1.2f, 0);
+
+        var passengers = BuildPassengers(root, rig, group);
+        var wreckage = _scene.CreateObject("Wreckage", root);
+        var game = _scene.CreateObject("RunController", root).Add(new GameManager
+        {
+            GameAnalyticsPrefab = _kit.AnalyticsTemplate,
+            SceneMainCamera = _kit.MainCamera,
+            _MtSys = _kit.Rig,
+            AfterAccidentParent = wreckage,
+            TrainSpeed = layout.VehicleSpeed,
+            HelicopterSpeed = layout.FlightSeconds,
+            GroundPartZdistance = -GroupGeometry.TileLength,
+            ClimbedParticleGO = _kit.ClimbedEffectTemplate,
+            ClimberdDownParticle = _kit.ClimbedDownEffectTemplate,
+            CommonDangerSign = _kit.DangerSign,
+            AllGameCharacters = passengers,
+        });
+        _ = game;
+
+        if (group > 0)
+        {
+            BuildMarker(rig);
+        }
+
+        BuildObstacles(root, index, layout, rig, heliHeight);
+        BuildGround(root, group, layout);
+
+        root.SetActive(false);
+        return new LevelProperty
+        {
+            _LevelName = layout.Name,
+            _LvlVehicle = rig.Vehicle,
+            _LvlHelicopter = helicopter,
+            _LvlLadderPart = ladder.LadderParts[layout.Ladder.WalkTarget],
+            _LvlCameraTarget = cameraTarget,
+            _LvlPlayerMoveTarget = rig.BoardingPoint,
+            _LvlMainVehicle = rig.Deck,
+            _LvlReqChartowin = layout.Required,
+            _LevelPrefab = root,
+        };
+    }
+
+    /// <summary>
+    /// A code-moved vehicle and its deck: the deck is tagged, has the solid box obstacles strike and the shake
+    /// animation, and carries the passengers. The helicopter rides on the vehicle beside the deck, not on it, so
+    /// that a climber no longer counts as carried.
+    /// </summary>
+    private (SceneObject Vehicle, SceneObject Deck) Vehicle(SceneObject root, string name, float startZ, Vector3 size, float surface)
+    {
+        var vehicle = _scene.CreateObject(name, root);
+        vehicle.Position = new Vector3(0, 0, startZ);
+        var deck = _scene.CreateObject(name + "Deck", vehicle);
+        deck.Tag = "MainVehicle";
+        deck.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1000f });
+        deck.Add(new BoxCollider { Size = size, Center = new Vector3(0, surface - (size.Y / 2), 0) });
+        var shake = deck.Add(new Animator { StartState = "shake" });
+        shake.AddState("shake", (pose, t) => pose.Rotate("Body", 0, 0, MathF.Sin(t * 40f) * 3f));
+        shake.Enabled = false;
+        return (vehicle, deck);
+    }
+
+    private List<CharacterScript> BuildPassengers(SceneObject root, VehicleRig rig, int group)
+    {
+        var list = new List<CharacterScript>(LevelLayoutReader.PassengerCount);
+        for (var k = 0; k < LevelLayoutReader.PassengerCount; k++)
+        {
+            CharacterScript passenger;
+            if (group == 0)
+            {
+                var lane = GroupGeometry.TrainLanes[k % GroupGeometry.TrainLanes.Length];
+                var row = k / GroupGeometry.TrainLanes.Length;
+                var local = new Vector3(lane, rig.Surface, -12f + (row * 3f));
+                passenger = PassengerFactory.Build(_scene, $"Passenger{k}", rig.Deck.TransformPoint(local), Quaternion.Identity, rig.Deck);
+            }
+            else
+            {
+                // Out of the picture until boarding, facing away from the line they could fall past.
+                var facing = group == 1 ? Quaternion.Identity : Rotations.FromEuler(0, 90, 0);
+                var spot = GroupGeometry.WaitingArea + new Vector3((k % 5) * 2f, 0, (k / 5) * 2f);
+                passenger = PassengerFactory.Build(_scene, $"Passenger{k}", spot, facing, root);
+            }
+
+            passenger.Owner.SetActive(false);
+            list.Add(passenger);
+        }
+
+        return list;
+    }
+
+    private void BuildMarker(VehicleRig rig)
+    {
+        var marker = _scene.CreateObject("ZoneMarker", rig.Deck);
+        var from = rig.BoardingPoint.LocalPosition;
+        var to = rig.LadderSpot;
+        marker.LocalPosition = new Vector3((from.X + to.X) / 2, rig.Surface + 0.9f, to.Z);
+        marker.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 0f });
+        marker.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(MathF.Abs(from.X - to.X) + 0.6f, 1.8f, 0.5f) });
+        marker.Add(new SpriteRenderer { Sprite = _kit.ZoneSprite, Size = new Vector2(1.4f, 1.4f), Enabled = false });
+        marker.Add(new GreenSprite());
+    }
+}

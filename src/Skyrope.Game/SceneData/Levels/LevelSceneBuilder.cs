@@ -1,0 +1,111 @@
+using System.Numerics;
+using Skyrope.Game.Analytics;
+using Skyrope.Game.Cameras;
+using Skyrope.Game.Run;
+using Skyrope.Game.Ui;
+using Skyrope.Platform.Audio;
+using Skyrope.Platform.Effects;
+using Skyrope.Platform.Rendering;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Game.SceneData.Levels;
+
+/// <summary>
+/// Builds scene 0: the screens, sound, vibration, cameras and the level catalogue with one inactive root per
+/// level, each holding its own run controller, vehicle, helicopter with rope ladder, 25 passengers, obstacles
+/// and ground. Only the chosen level's root is ever activated, so only its components run.
+/// </summary>
+internal sealed partial class LevelSceneBuilder
+{
+    private readonly Scene _scene;
+    private readonly LevelLayouts _layouts;
+    private SceneKit _kit = null!;
+
+    public LevelSceneBuilder(Scene scene, LevelLayouts layouts)
+    {
+        _scene = scene;
+        _layouts = layouts;
+    }
+
+    public void Build()
+    {
+        BuildScreens();
+        BuildAudio();
+        _scene.CreateObject("Vibration").Add(new VibrationController());
+
+        var analytics = _scene.CreateTemplate("GameAnalytics");
+        analytics.Add(new GameAnalyticsManager());
+
+        var cameraObject = _scene.CreateObject("MainCamera");
+        cameraObject.Position = GroupGeometry.FollowOffset;
+        var camera = cameraObject.Add(new Camera { FieldOfView = 55f, Near = 0.3f, Far = 420f, IsMain = true });
+        cameraObject.Add(new CameraFollow { offset = GroupGeometry.FollowOffset });
+
+        var wideShot = _scene.CreateObject("WideShotCamera");
+        wideShot.Position = GroupGeometry.WideShotOffset;
+        wideShot.LookAt(Vector3.Zero);
+        var wideCamera = wideShot.Add(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 420f });
+        var rig = _scene.CreateObject("CameraRig").Add(new MTCameraSys
+        {
+            WillMoveThis = wideShot,
+            smoothTime = 0.8f,
+            CameraProperties =
+            [
+                new CameraPropertiesStateWise([], GroupGeometry.WideShotOffset, Vector3.Zero) { StateName = "Wide shot" },
+            ],
+        });
+        _scene.CreateObject("CameraDirector").Add(new CameraDirector { FollowCamera = camera, WideShotCamera = wideCamera });
+
+        _kit = new SceneKit
+        {
+            Scene = _scene,
+            AnalyticsTemplate = analytics,
+            ClimbedEffectTemplate = EffectTemplate("ClimbedEffect"),
+            ClimbedDownEffectTemplate = EffectTemplate("ClimbedDownEffect"),
+            DangerSign = DangerSignTemplate(),
+            MainCamera = camera,
+            Rig = rig,
+            ZoneSprite = SpritePresets.ZoneMarker(),
+        };
+
+        var catalogue = _scene.CreateObject("LevelManager").Add(new LevelManager { CameraOffset = _layouts.CameraOffset });
+        for (var i = 0; i < _layouts.Levels.Count; i++)
+        {
+            catalogue._AllLevels.Add(BuildLevel(i, _layouts.Levels[i]));
+        }
+    }
+
+    private SceneObject EffectTemplate(string name)
+    {
+        var template = _scene.CreateTemplate(name);
+        template.Add(new ParticleEffect { Count = 30, Lifetime = new ValueRange(0.6f, 1.1f), Speed = new ValueRange(2f, 5f), Gravity = -6f });
+        return template;
+    }
+
+    private SpriteRenderer DangerSignTemplate()
+    {
+        var sign = _scene.CreateTemplate("DangerSign");
+        return sign.Add(new SpriteRenderer { Sprite = SpritePresets.WarningSign(), Size = new Vector2(4f, 3.6f) });
+    }
+
+    private void BuildAudio()
+    {
+        var audio = _scene.CreateObject("Audio");
+        var source = audio.Add(new AudioSource());
+        audio.Add(new AudioManager
+        {
+            MainAudioSource = source,
+            WinSound = SoundPresets.Win(),
+            LostSound = SoundPresets.Lose(),
+            DrumStartSound = SoundPresets.Drum("drum-start"),
+            DrumEndSound = SoundPresets.Drum("drum-end"),
+            BtnClickSound = SoundPresets.Click(),
+            FlashSound = SoundPresets.Flash(),
+            LadderHitSound = SoundPresets.Hit(),
+            ShipShakeSound = SoundPresets.Shake(),
+            BlastSound = SoundPresets.Blast(),
+            LadderClimbSound = SoundPresets.Climb(),
+            LadderClimbedDownSound = SoundPresets.ClimbDown(),
+        });
+    }
+}
