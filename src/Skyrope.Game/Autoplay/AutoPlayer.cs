@@ -30,6 +30,8 @@ public sealed class AutoPlayer : IPointerSource
     private double _screenSince = -1;
     private object? _screenSeen;
     private bool _tappedThisFrame;
+    private bool _runSeen;
+    private double _runStart;
 
     /// <summary>Creates a player for the scene that <paramref name="scene"/> returns (it changes at each load).</summary>
     public AutoPlayer(Func<Scene> scene, int runs)
@@ -71,7 +73,14 @@ public sealed class AutoPlayer : IPointerSource
         _screenSeen = null;
         if (!game.Exists() || !game.GameStarted || !LevelManager.instance.Exists())
         {
+            _runSeen = false;
             return default;
+        }
+
+        if (!_runSeen)
+        {
+            _runSeen = true;
+            _runStart = clock.ElapsedPrecise;
         }
 
         var level = LevelManager.instance._CurrentLevel;
@@ -123,6 +132,12 @@ public sealed class AutoPlayer : IPointerSource
         }
 
         var parts = ladder.LadderParts;
+        if (LevelGroups.IsFirst(level) && game.HelicopterSpeed - (Clock(game) - _runStart) < (parts.Length * ladder.ClimbTime) + WalkMargin)
+        {
+            // Too late: the flight ends before a new climber could reach the top.
+            return false;
+        }
+
         var bottom = parts[^1].Position;
         var speed = LevelGroups.IsFirst(level) ? game.TrainSpeed - (85f / game.HelicopterSpeed) : game.TrainSpeed;
         if (speed <= 0)
@@ -157,6 +172,8 @@ public sealed class AutoPlayer : IPointerSource
 
         return true;
     }
+
+    private static double Clock(GameManager game) => game.Scene.Clock.ElapsedPrecise;
 
     private static int StruckPart(SceneObject[] parts, float height)
     {

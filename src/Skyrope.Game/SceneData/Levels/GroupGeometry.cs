@@ -18,7 +18,7 @@ internal static class GroupGeometry
     public const float TrainRoof = 3.0f;
 
     /// <summary>Half the length of the train along z.</summary>
-    public const float TrainHalfLength = 18f;
+    public const float TrainHalfLength = 45f;
 
     /// <summary>The helicopter starts this far ahead of the train's centre (toward -z) and flies 85 units back over it.</summary>
     public const float HelicopterLead = 42f;
@@ -26,8 +26,8 @@ internal static class GroupGeometry
     /// <summary>Lanes of passengers on the train roof, across x: all of them reach the hanging rungs.</summary>
     public static readonly float[] TrainLanes = [-0.55f, 0f, 0.55f];
 
-    /// <summary>Spacing of passengers along a lane.</summary>
-    public const float TrainRowSpacing = 1.5f;
+    /// <summary>Spacing of passengers along a lane: they are spread over the whole train, which the ladder sweeps from front to back.</summary>
+    public const float TrainRowSpacing = 4.5f;
 
     /// <summary>Height of the ship's deck.</summary>
     public const float ShipDeck = 2.0f;
@@ -36,7 +36,7 @@ internal static class GroupGeometry
     public static readonly Vector3 ShipBoarding = new(1.2f, ShipDeck, 2f);
 
     /// <summary>How far left of the boarding point the ladder hangs at rest on the ship.</summary>
-    public const float ShipLadderReach = 2.2f;
+    public const float ShipLadderReach = 1.4f;
 
     /// <summary>Height of the bus floor.</summary>
     public const float BusFloor = 0.9f;

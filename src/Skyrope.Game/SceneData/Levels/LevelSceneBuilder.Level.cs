@@ -112,7 +112,7 @@ internal sealed partial class LevelSceneBuilder
             {
                 var lane = GroupGeometry.TrainLanes[k % GroupGeometry.TrainLanes.Length];
                 var row = k / GroupGeometry.TrainLanes.Length;
-                var local = new Vector3(lane, rig.Surface, -12f + (row * 3f));
+                var local = new Vector3(lane, rig.Surface, -18f + (row * GroupGeometry.TrainRowSpacing));
                 passenger = PassengerFactory.Build(_scene, $"Passenger{k}", rig.Deck.TransformPoint(local), Quaternion.Identity, rig.Deck);
             }
             else

@@ -13,9 +13,9 @@ internal sealed partial class LevelSceneBuilder
         var (train, deck) = Vehicle(root, "Train", layout.VehicleStartZ, new Vector3(3f, 3f, GroupGeometry.TrainHalfLength * 2), surface);
         var body = _scene.CreateObject("Body", deck);
         _kit.Box("Locomotive", body, new Vector3(0, 1.6f, -GroupGeometry.TrainHalfLength + 4f), new Vector3(2.8f, 3.2f, 8f), new Rgba(200, 56, 48));
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 9; i++)
         {
-            _kit.Box($"Carriage{i}", body, new Vector3(0, 1.5f, -GroupGeometry.TrainHalfLength + 13.5f + (i * 9.5f)), new Vector3(2.8f, 3f, 9f), new Rgba(64, 110, 170));
+            _kit.Box($"Carriage{i}", body, new Vector3(0, 1.5f, -GroupGeometry.TrainHalfLength + 13.5f + (i * 9.2f)), new Vector3(2.8f, 3f, 9f), new Rgba(64, 110, 170));
         }
 
         var boarding = _scene.CreateObject("BoardingPoint", deck);
