@@ -30,6 +30,12 @@ internal static class CommandLine
             root.Options.Add(option);
         }
 
+        var seeds = new Option<int>("--seeds") { Description = "Seeds to play each level with (1 to N).", HelpName = "N", DefaultValueFactory = _ => 10 };
+        var report = new Command("report", "Play every level headless with the built-in player, a player who only taps to start and one who holds throughout, and print the table of wins.");
+        report.Options.Add(seeds);
+        report.Options.Add(Levels);
+        root.Subcommands.Add(report);
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -47,6 +53,19 @@ internal static class CommandLine
             }
 
             exitCode = GameRunner.Run(options, output, error);
+        });
+
+        report.SetAction(result =>
+        {
+            var count = result.GetValue(seeds);
+            if (count < 1)
+            {
+                error.WriteLine("skyrope: --seeds takes a number of 1 or more");
+                exitCode = BadInput;
+                return;
+            }
+
+            exitCode = GameRunner.Report(result.GetValue(Levels), count, output, error);
         });
 
         var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });

@@ -62,8 +62,8 @@ internal static class GameRunner
             Log = log,
             Trace = trace,
             Preferences = overlay ?? preferences,
-            Audio = new RecordingAudioDevice(),
-            Vibration = new SilentVibration(),
+            Audio = options.Headless ? new RecordingAudioDevice() : WindowHost.CreateAudioDevice(log),
+            Vibration = new DesktopVibration(clock, trace),
             Analytics = new OutboxAnalyticsClient(profile),
         };
 
@@ -120,6 +120,24 @@ internal static class GameRunner
             error.WriteLine($"skyrope: {e.Message}");
             return CommandLine.BadInput;
         }
+    }
+
+    /// <summary>Prints the balance table of the built-in levels or of <paramref name="levelsFile"/>.</summary>
+    public static int Report(string? levelsFile, int seeds, TextWriter output, TextWriter error)
+    {
+        LevelLayouts layouts;
+        try
+        {
+            layouts = levelsFile is null ? LevelLayoutReader.BuiltIn() : LevelLayoutReader.Load(levelsFile);
+        }
+        catch (LevelLayoutException e)
+        {
+            error.WriteLine($"skyrope: {e.Message}");
+            return CommandLine.BadInput;
+        }
+
+        BalanceReport.Write(layouts, seeds, output, line => error.WriteLine(line));
+        return 0;
     }
 
     /// <summary>Reads the level data and the pointer script the options name; a problem is one line on <paramref name="error"/>.</summary>
