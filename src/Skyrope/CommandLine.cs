@@ -4,25 +4,27 @@ using System.Globalization;
 namespace Skyrope;
 
 /// <summary>The command line of players, testers and level designers.</summary>
-internal static class CommandLine
+internal sealed class CommandLine
 {
     public const int BadInput = 2;
 
-    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window: fixed 1/60 s frames, no drawing or sound." };
-    private static readonly Option<string> Profile = new("--profile") { Description = "Folder of the stored progress and analytics outbox (default: $XDG_DATA_HOME/skyrope or ~/.local/share/skyrope).", HelpName = "DIR" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source: the same seed and input give the same run.", HelpName = "N" };
-    private static readonly Option<int?> Level = new("--level") { Description = "Show level index N in the first scene, as if it were the stored level; nothing else stored changes.", HelpName = "N" };
-    private static readonly Option<string> Input = new("--input") { Description = "Pointer script: one event a line, 'SECONDS down [X Y]', 'SECONDS up' or 'SECONDS press BUTTON'.", HelpName = "FILE" };
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in player play." };
-    private static readonly Option<string> Until = new("--until") { Description = "Stop after the first result screen ('result') or after SECONDS of game time; exit code 0.", HelpName = "result|SECONDS" };
-    private static readonly Option<int?> Runs = new("--runs") { Description = "Play N runs in a row through the result screens' buttons.", HelpName = "N" };
-    private static readonly Option<string> Trace = new("--trace") { Description = "Write one JSON object per line for each game event to FILE.", HelpName = "FILE" };
-    private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of the window at the time given by --at, then exit.", HelpName = "FILE" };
-    private static readonly Option<double?> At = new("--at") { Description = "Game time in seconds of the --screenshot.", HelpName = "SECONDS" };
-    private static readonly Option<string> Levels = new("--levels") { Description = "Use the level layouts of this JSON file instead of the built-in ones.", HelpName = "FILE" };
+    private readonly Option<bool> Headless = new("--headless") { Description = "Run without a window: fixed 1/60 s frames, no drawing or sound." };
+    private readonly Option<string> Profile = new("--profile") { Description = "Folder of the stored progress and analytics outbox (default: $XDG_DATA_HOME/skyrope or ~/.local/share/skyrope).", HelpName = "DIR" };
+    private readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source: the same seed and input give the same run.", HelpName = "N" };
+    private readonly Option<int?> Level = new("--level") { Description = "Show level index N in the first scene, as if it were the stored level; nothing else stored changes.", HelpName = "N" };
+    private readonly Option<string> Input = new("--input") { Description = "Pointer script: one event a line, 'SECONDS down [X Y]', 'SECONDS up' or 'SECONDS press BUTTON'.", HelpName = "FILE" };
+    private readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in player play." };
+    private readonly Option<string> Until = new("--until") { Description = "Stop after the first result screen ('result') or after SECONDS of game time; exit code 0.", HelpName = "result|SECONDS" };
+    private readonly Option<int?> Runs = new("--runs") { Description = "Play N runs in a row through the result screens' buttons.", HelpName = "N" };
+    private readonly Option<string> Trace = new("--trace") { Description = "Write one JSON object per line for each game event to FILE.", HelpName = "FILE" };
+    private readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of the window at the time given by --at, then exit.", HelpName = "FILE" };
+    private readonly Option<double?> At = new("--at") { Description = "Game time in seconds of the --screenshot.", HelpName = "SECONDS" };
+    private readonly Option<string> Levels = new("--levels") { Description = "Use the level layouts of this JSON file instead of the built-in ones.", HelpName = "FILE" };
 
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) => new CommandLine().Execute(args, output, error);
+
+    private int Execute(string[] args, TextWriter output, TextWriter error)
     {
         var root = new RootCommand("Skyrope: hold the screen to walk the passengers to the rope ladder; let go to stop them.");
         foreach (var option in new Option[] { Headless, Profile, Seed, Level, Input, Autoplay, Until, Runs, Trace, Screenshot, At, Levels })
@@ -35,13 +37,6 @@ internal static class CommandLine
         report.Options.Add(seeds);
         report.Options.Add(Levels);
         root.Subcommands.Add(report);
-
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
-        {
-            error.WriteLine($"skyrope: {parsed.Errors[0].Message} (see --help)");
-            return BadInput;
-        }
 
         var exitCode = 0;
         root.SetAction(result =>
@@ -68,11 +63,18 @@ internal static class CommandLine
             exitCode = GameRunner.Report(result.GetValue(Levels), count, output, error);
         });
 
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"skyrope: {parsed.Errors[0].Message} (see --help)");
+            return BadInput;
+        }
+
         var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return invoked != 0 ? invoked : exitCode;
     }
 
-    private static bool TryReadOptions(ParseResult result, TextWriter error, out RunOptions options)
+    private bool TryReadOptions(ParseResult result, TextWriter error, out RunOptions options)
     {
         options = new RunOptions();
         bool untilResult = false;

@@ -14,7 +14,7 @@ namespace Skyrope;
 /// <summary>Builds the services and the host the options ask for, and runs the game.</summary>
 internal static class GameRunner
 {
-    /// <summary>Longest headless run when nothing else stops it, in game seconds.</summary>
+    /// <summary>Longest headless stretch without a result when nothing else stops it, in game seconds.</summary>
     private const double HeadlessLimitSeconds = 900;
 
     public static int Run(RunOptions options, TextWriter output, TextWriter error)
@@ -68,7 +68,15 @@ internal static class GameRunner
         };
 
         var results = 0;
-        services.Trace.Written += name => results += name == "result" ? 1 : 0;
+        var lastResultAt = 0.0;
+        services.Trace.Written += name =>
+        {
+            if (name == "result")
+            {
+                results++;
+                lastResultAt = clock.ElapsedPrecise;
+            }
+        };
         GameLoop? loopRef = null;
         var runs = options.UntilResult ? 1 : options.Runs ?? 1;
         var pointer = options.Autoplay
@@ -99,7 +107,7 @@ internal static class GameRunner
             if (options.Headless)
             {
                 var host = new HeadlessHost(loop);
-                while (!ShouldStop() && clock.ElapsedPrecise < HeadlessLimitSeconds)
+                while (!ShouldStop() && clock.ElapsedPrecise - lastResultAt < HeadlessLimitSeconds)
                 {
                     host.RunFrame();
                 }
