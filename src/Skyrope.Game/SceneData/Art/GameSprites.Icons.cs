@@ -49,11 +49,18 @@ public sealed partial class GameSprites
         c.RoundedRect(new Vector2(56, 68), new Vector2(16, 24), 4, Rgba.FromHex(0xFF9A2E));
     }
 
-    private static void RestartGlyph(SpriteCanvas c)
+    private static void RestartGlyph(SpriteCanvas c) => CircleArrow(c, Rgba.White);
+
+    /// <summary>A circular arrow turning clockwise, its head at the end of the turn (upper left).</summary>
+    private static void CircleArrow(SpriteCanvas c, Rgba color)
     {
-        c.Arc(Mid, 24, 320, 290, 11, Rgba.White);
-        var tip = Mid + new Vector2(MathF.Cos(320f * MathF.PI / 180f), MathF.Sin(320f * MathF.PI / 180f)) * 24;
-        c.Triangle(tip + new Vector2(-14, -10), tip + new Vector2(12, -14), tip + new Vector2(6, 12), Rgba.White);
+        const float radius = 25f;
+        const float end = 235f * MathF.PI / 180f;
+        c.Arc(Mid, radius, 300, 295, 11, color);
+        var radial = new Vector2(MathF.Cos(end), MathF.Sin(end));
+        var along = new Vector2(-radial.Y, radial.X);
+        var at = Mid + (radial * radius);
+        c.Triangle(at + (along * 16), at - (along * 4) + (radial * 14), at - (along * 4) - (radial * 14), color);
     }
 
     private static void NextGlyph(SpriteCanvas c, Rgba color)
@@ -142,7 +149,7 @@ public sealed partial class GameSprites
         {
             var a0 = MathF.Tau * i / rays;
             var a1 = a0 + (MathF.Tau / rays * 0.5f);
-            c.Triangle(center, center + (new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 128), center + (new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 128), new Rgba(255, 250, 210, 70));
+            c.Triangle(center, center + (new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 128), center + (new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 128), new Rgba(255, 250, 210, 48));
         }
 
         c.Glow(center, 110, new Rgba(255, 245, 190, 150));

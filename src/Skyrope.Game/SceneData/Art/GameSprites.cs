@@ -49,6 +49,9 @@ public sealed partial class GameSprites
     /// <summary>A white arrow pointing right, for the next-level and retry buttons.</summary>
     public Sprite NextArrow { get; } = new("icon-next", 128, 128, c => NextGlyph(c, Rgba.White));
 
+    /// <summary>A white circular arrow, for the retry button.</summary>
+    public Sprite RetryArrow { get; } = new("icon-retry", 128, 128, c => CircleArrow(c, Rgba.White));
+
     /// <summary>Sound on: a green badge with a speaker and sound waves.</summary>
     public Sprite SoundOn { get; } = Badge("icon-sound-on", Rgba.FromHex(0x3CC464), c => SpeakerGlyph(c, on: true));
 
@@ -94,7 +97,7 @@ public sealed partial class GameSprites
                 yield return s;
             }
 
-            foreach (var s in (Sprite[])[StarGreen, StarGrey, Warning, ZoneMarker, TutorialHand, Coin, Gear, Close, Home, Restart, NextArrow,
+            foreach (var s in (Sprite[])[StarGreen, StarGrey, Warning, ZoneMarker, TutorialHand, Coin, Gear, Close, Home, Restart, NextArrow, RetryArrow,
                 SoundOn, SoundOff, VibrationOn, VibrationOff, SwitchOn, SwitchOff, Climber, WinRibbon, LoseRibbon, Sunburst])
             {
                 yield return s;

@@ -128,16 +128,12 @@ public static class GroundTiles
     {
         var length = s.Length;
         var per100 = length / 100f;
-        for (var i = 0; i < (int)(16 * per100); i++)
-        {
-            var p = s.Point(2f, 75f);
-            MeshKit.Part("Deep", tile, kit.Cube, Palette.WaterDeep, new Vector3(p.X, 0.01f, p.Z), new Vector3(s.Range(6f, 16f), 0.02f, s.Range(6f, 14f)), Rotations.FromEuler(0, s.Range(0f, 90f), 0));
-        }
-
-        for (var i = 0; i < (int)(34 * per100); i++)
+        // Wave crests: thin streaks of foam across the swell, long and short.
+        for (var i = 0; i < (int)(44 * per100); i++)
         {
             var p = s.Point(0f, 70f);
-            MeshKit.Part("Foam", tile, kit.Cube, Palette.Foam, new Vector3(p.X, 0.04f, p.Z), new Vector3(s.Range(1.5f, 4f), 0.04f, 0.35f), Rotations.FromEuler(0, s.Range(-12f, 12f), 0), 0.35f);
+            var streak = s.Range(1.2f, 5f);
+            MeshKit.Part("Foam", tile, kit.Cube, Palette.Foam, new Vector3(p.X, 0.04f, p.Z), new Vector3(streak, 0.04f, 0.22f + (0.06f * streak)), Rotations.FromEuler(0, s.Range(-10f, 10f), 0), 0.3f);
         }
 
         for (var i = 0; i < (int)(3 * per100); i++)

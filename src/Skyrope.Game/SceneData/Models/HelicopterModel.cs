@@ -27,14 +27,14 @@ public static class HelicopterModel
     {
         var root = MeshKit.Group(name, parent, Vector3.Zero);
         var body = variant % 2 == 0 ? Palette.Red : Palette.Orange;
-        MeshKit.Part("Cabin", root, kit.Ball, body, new Vector3(0, CabinHeight, 0.4f), new Vector3(2.8f, 2.7f, 4.8f));
-        MeshKit.Part("Windscreen", root, kit.Ball, Palette.Glass, new Vector3(0, CabinHeight + 0.35f, 1.35f), new Vector3(2.3f, 1.8f, 3f), emission: 0.2f);
-        MeshKit.Part("Belly", root, kit.Ball, Palette.White, new Vector3(0, CabinHeight - 0.55f, 0.2f), new Vector3(2.5f, 1.5f, 4.2f));
-        MeshKit.Part("Engine", root, kit.Capsule, Palette.White, new Vector3(0, CabinHeight + 1.15f, -0.6f), new Vector3(1.4f, 1.2f, 1.4f), Rotations.FromEuler(90, 0, 0));
-        MeshKit.Part("TailBoom", root, kit.Cone, body, new Vector3(0, CabinHeight + 0.5f, -4.3f), new Vector3(0.9f, 5.4f, 0.9f), Rotations.FromEuler(-90, 0, 0));
-        MeshKit.Part("Fin", root, kit.Cube, body, new Vector3(0, CabinHeight + 1.3f, -6.6f), new Vector3(0.15f, 1.8f, 0.9f), Rotations.FromEuler(-20, 0, 0));
-        MeshKit.Part("Stabiliser", root, kit.Cube, Palette.White, new Vector3(0, CabinHeight + 0.5f, -5.8f), new Vector3(2f, 0.12f, 0.6f));
-        MeshKit.Part("Stripe", root, kit.Ball, Palette.White, new Vector3(0, CabinHeight + 0.1f, -0.9f), new Vector3(2.85f, 0.5f, 2.2f));
+        MeshKit.Part("Cabin", root, kit.Ball, body, new Vector3(0, CabinHeight, 0.3f), new Vector3(2.8f, 2.6f, 4.8f));
+        MeshKit.Part("Windscreen", root, kit.Ball, Palette.Glass, new Vector3(0, CabinHeight + 0.2f, 1.45f), new Vector3(2.3f, 1.9f, 3.2f), emission: 0.25f);
+        MeshKit.Part("SideWindows", root, kit.Cube, Palette.Glass, new Vector3(0, CabinHeight + 0.3f, -0.1f), new Vector3(2.66f, 0.85f, 1.5f), emission: 0.25f);
+        MeshKit.Part("Stripe", root, kit.Cube, Palette.White, new Vector3(0, CabinHeight - 0.55f, 0.1f), new Vector3(2.56f, 0.3f, 3.4f));
+        MeshKit.Part("Engine", root, kit.Capsule, Palette.White, new Vector3(0, CabinHeight + 1.15f, -0.7f), new Vector3(1.3f, 1.1f, 1.2f), Rotations.FromEuler(90, 0, 0));
+        MeshKit.Part("TailBoom", root, kit.Capsule, body, new Vector3(0, CabinHeight + 0.55f, -4.4f), new Vector3(0.55f, 2.7f, 0.55f), Rotations.FromEuler(-84, 0, 0));
+        MeshKit.Part("Fin", root, kit.Cube, body, new Vector3(0, CabinHeight + 1.45f, -6.75f), new Vector3(0.14f, 1.7f, 0.8f), Rotations.FromEuler(-18, 0, 0));
+        MeshKit.Part("Stabiliser", root, kit.Cube, Palette.White, new Vector3(0, CabinHeight + 0.8f, -6.1f), new Vector3(2f, 0.12f, 0.55f));
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -48,11 +48,11 @@ public static class HelicopterModel
         MeshKit.Part("Mast", root, kit.Rod, Palette.MetalDark, new Vector3(0, RotorHeight - 0.3f, -0.3f), new Vector3(0.25f, 0.7f, 0.25f));
         var rotor = MeshKit.Group("MainRotor", root, new Vector3(0, RotorHeight, -0.3f));
         MeshKit.Part("Hub", rotor, kit.Cylinder, Palette.MetalDark, Vector3.Zero, new Vector3(0.6f, 0.25f, 0.6f));
-        MeshKit.Part("BladeA", rotor, kit.Cube, Palette.MetalDark, Vector3.Zero, new Vector3(RotorDiameter, 0.06f, 0.38f));
-        MeshKit.Part("BladeB", rotor, kit.Cube, Palette.MetalDark, Vector3.Zero, new Vector3(0.38f, 0.06f, RotorDiameter));
+        MeshKit.Part("BladeA", rotor, kit.Cube, Palette.MetalDark, Vector3.Zero, new Vector3(RotorDiameter, 0.08f, 0.5f));
+        MeshKit.Part("BladeB", rotor, kit.Cube, Palette.MetalDark, Vector3.Zero, new Vector3(0.5f, 0.08f, RotorDiameter));
         rotor.Add(new RotorSpin { DegreesPerSecond = 660f, Axis = Vector3.UnitY });
 
-        var tail = MeshKit.Group("TailRotor", root, new Vector3(0.2f, CabinHeight + 1.3f, -6.7f));
+        var tail = MeshKit.Group("TailRotor", root, new Vector3(0.2f, CabinHeight + 1.5f, -6.85f));
         MeshKit.Part("TailBlade", tail, kit.Cube, Palette.White, Vector3.Zero, new Vector3(0.05f, 1.7f, 0.18f));
         MeshKit.Part("TailBlade", tail, kit.Cube, Palette.White, Vector3.Zero, new Vector3(0.05f, 0.18f, 1.7f));
         tail.Add(new RotorSpin { DegreesPerSecond = 1400f, Axis = Vector3.UnitX });

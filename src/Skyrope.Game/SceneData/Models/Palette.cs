@@ -16,8 +16,7 @@ public static class Palette
     public static readonly Rgba Gravel = Rgba.FromHex(0x9A918A);
     public static readonly Rgba Rail = Rgba.FromHex(0x6E7480);
     public static readonly Rgba Sleeper = Rgba.FromHex(0x7A5434);
-    public static readonly Rgba Water = Rgba.FromHex(0x2F9FE0);
-    public static readonly Rgba WaterDeep = Rgba.FromHex(0x1C7CC8);
+    public static readonly Rgba Water = Rgba.FromHex(0x2478C8);
     public static readonly Rgba Foam = Rgba.FromHex(0xE8F6FF);
     public static readonly Rgba Sand = Rgba.FromHex(0xEED59C);
     public static readonly Rgba Asphalt = Rgba.FromHex(0x4A4F5A);

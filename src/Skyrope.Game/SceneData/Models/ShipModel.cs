@@ -40,10 +40,10 @@ public static class ShipModel
         const float cabinZ = cabinBack + (cabinLength / 2f);
         MeshKit.Part("Cabin", root, kit.Cube, Palette.White, new Vector3(0, DeckHeight + 1.3f, cabinZ), new Vector3(Beam - 1.6f, 2.6f, cabinLength));
         MeshKit.Part("CabinWindows", root, kit.Cube, Palette.Glass, new Vector3(0, DeckHeight + 1.6f, cabinZ), new Vector3(Beam - 1.55f, 0.8f, cabinLength - 1f), emission: 0.15f);
-        MeshKit.Part("CabinRoof", root, kit.Cube, Palette.Blue, new Vector3(0, DeckHeight + 2.7f, cabinZ), new Vector3(Beam - 1.2f, 0.2f, cabinLength + 0.4f));
+        MeshKit.Part("CabinRoof", root, kit.Cube, Palette.Kerb, new Vector3(0, DeckHeight + 2.7f, cabinZ), new Vector3(Beam - 1.2f, 0.2f, cabinLength + 0.4f));
         MeshKit.Part("Bridge", root, kit.Cube, Palette.White, new Vector3(0, DeckHeight + 3.5f, cabinZ + 1.2f), new Vector3(3.6f, 1.4f, 3f));
         MeshKit.Part("BridgeWindows", root, kit.Cube, Palette.Glass, new Vector3(0, DeckHeight + 3.65f, cabinZ + 1.25f), new Vector3(3.65f, 0.6f, 3.02f), emission: 0.15f);
-        MeshKit.Part("BridgeRoof", root, kit.Cube, Palette.Blue, new Vector3(0, DeckHeight + 4.3f, cabinZ + 1.2f), new Vector3(4f, 0.18f, 3.4f));
+        MeshKit.Part("BridgeRoof", root, kit.Cube, Palette.Red, new Vector3(0, DeckHeight + 4.3f, cabinZ + 1.2f), new Vector3(4f, 0.18f, 3.4f));
         MeshKit.Part("Funnel", root, kit.Cylinder, Palette.Red, new Vector3(0, DeckHeight + 4f, cabinZ - 2.2f), new Vector3(1.4f, 2.6f, 1.4f));
         MeshKit.Part("FunnelTop", root, kit.Cylinder, Palette.MetalDark, new Vector3(0, DeckHeight + 5.4f, cabinZ - 2.2f), new Vector3(1.45f, 0.35f, 1.45f));
         MeshKit.Part("Mast", root, kit.Rod, Palette.White, new Vector3(0, DeckHeight + 5.6f, cabinZ + 1.2f), new Vector3(0.14f, 2.8f, 0.14f));
