@@ -49,7 +49,7 @@ public sealed class GameSounds
         .Tone(880f, 0.5f, endHz: 560f, envelope: Envelope.Percussive(0.05f, 0.003f))
         .Tone(1760f, 0.12f, envelope: Envelope.Percussive(0.02f, 0.002f))
         .Noise(0.08f, 0.6f, Envelope.Percussive(0.012f))
-        .Gain(0.7f)
+        .Gain(0.85f)
         .Build("click");
 
     /// <summary>A bright rising shimmer.</summary>
@@ -57,7 +57,7 @@ public sealed class GameSounds
         .Tone(880f, 0.25f, endHz: 1760f, envelope: Envelope.Percussive(0.4f, 0.01f))
         .Tone(1318.5f, 0.15f, endHz: 2637f, envelope: Envelope.Percussive(0.35f, 0.02f), start: 0.05f)
         .Noise(0.06f, 1f, Envelope.Percussive(0.25f, 0.01f))
-        .Gain(0.7f)
+        .Gain(1.6f)
         .Build("flash");
 
     /// <summary>A rope-and-wood thwack: a hollow knock over a short rustle.</summary>
@@ -65,7 +65,7 @@ public sealed class GameSounds
         .Tone(300f, 0.55f, Waveform.Triangle, endHz: 120f, envelope: Envelope.Percussive(0.18f))
         .Tone(620f, 0.2f, endHz: 380f, envelope: Envelope.Percussive(0.07f))
         .Noise(0.4f, 0.55f, Envelope.Percussive(0.2f), endBrightness: 0.2f)
-        .Gain(0.8f)
+        .Gain(1.2f)
         .Build("ladder-hit");
 
     /// <summary>A heavy bump and a low rattling shudder of the hull.</summary>
@@ -88,7 +88,7 @@ public sealed class GameSounds
     public AudioClip LadderClimb { get; } = new SoundRecipe(0.22f)
         .Tone(587.33f, 0.4f, Waveform.Triangle, endHz: 698.46f, envelope: Envelope.Percussive(0.09f, 0.004f), length: 0.1f)
         .Tone(880f, 0.4f, Waveform.Triangle, endHz: 987.77f, envelope: Envelope.Percussive(0.1f, 0.004f), start: 0.08f)
-        .Gain(0.7f)
+        .Gain(1.1f)
         .Build("ladder-climb");
 
     /// <summary>A falling slide-whistle "whoop" and a soft thud.</summary>
@@ -96,7 +96,7 @@ public sealed class GameSounds
         .Tone(900f, 0.35f, endHz: 260f, envelope: new Envelope(0.01f, 0.2f, 0.15f), length: 0.38f, vibratoHz: 7f, vibratoDepth: 0.02f)
         .Tone(90f, 0.5f, endHz: 50f, envelope: Envelope.Percussive(0.14f), start: 0.36f)
         .Noise(0.25f, 0.3f, Envelope.Percussive(0.1f), start: 0.36f)
-        .Gain(0.75f)
+        .Gain(0.65f)
         .Build("climbed-down");
 
     /// <summary>Sets every clip field of <paramref name="audio"/>.</summary>
@@ -132,6 +132,6 @@ public sealed class GameSounds
             stroke++;
         }
 
-        return recipe.Gain(0.8f).Build("drum-start");
+        return recipe.Gain(1.6f).Build("drum-start");
     }
 }
