@@ -53,6 +53,9 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     /// <summary>This step's contact pass queries the world around this collider.</summary>
     public bool IsSource { get; set; }
 
+    /// <summary>The collider may have moved in this step: code moved it, it changed, or it is on an awake simulated body.</summary>
+    public bool Moved { get; set; }
+
     public bool FilterChanged { get; private set; }
 
     public bool ShapeChanged { get; private set; }

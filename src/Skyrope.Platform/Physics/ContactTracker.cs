@@ -11,9 +11,9 @@ internal sealed class ContactTracker
 {
     private readonly PairTable _contacts = new(isTrigger: false);
     private readonly PairTable _triggers = new(isTrigger: true);
-    private readonly List<PairEvent> _events = [];
-    private readonly List<PairEvent> _pendingContactEnds = [];
-    private readonly List<PairEvent> _pendingTriggerEnds = [];
+    private readonly List<PairEvent> _events = new(1024);
+    private readonly List<PairEvent> _pendingContactEnds = new(64);
+    private readonly List<PairEvent> _pendingTriggerEnds = new(64);
     private int _step;
     private int _nextSerial = 1;
 

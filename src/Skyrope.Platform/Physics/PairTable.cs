@@ -7,10 +7,13 @@ namespace Skyrope.Platform.Physics;
 /// </summary>
 internal sealed class PairTable(bool isTrigger)
 {
-    private readonly Dictionary<long, int> _index = [];
+    /// <summary>Room for the pairs of a busy scene from the start, so that the step does not grow its tables while playing.</summary>
+    private const int InitialPairs = 512;
+
+    private readonly Dictionary<long, int> _index = new(InitialPairs);
     private readonly Comparison<Entry> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
-    private Entry[] _entries = new Entry[64];
-    private Entry[] _fresh = new Entry[16];
+    private Entry[] _entries = new Entry[InitialPairs];
+    private Entry[] _fresh = new Entry[InitialPairs / 4];
     private int _count;
     private int _freshStart;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -10,13 +11,19 @@ namespace Skyrope.Platform.Physics;
 /// collider) come from its contact data, sleeping bodies included. Every other pair (triggers, mass-0 bodies,
 /// kinematic and static colliders against each other) is found by a pass of our own after the step: each
 /// trigger, each mass-0 collider, each kinematic collider that moved and each collider that changed looks up
-/// its neighbours in the broad phase and tests them exactly. Such a pair between two colliders that did
-/// neither keeps its state.
+/// its neighbours in the broad phase and tests exactly those of them that could have moved against it (one of
+/// the two moved by code, changed, or is an awake simulated body). A pair neither of whose colliders moved
+/// keeps its state, so resting passengers and sleeping bodies in triggers cost no exact test. Colliders within
+/// a centimetre count as touching, and such a pair reports one point: the middle of where the two bounding
+/// boxes meet (the solver's pairs report its own contact points).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> _hits = [];
-    private readonly HashSet<long> _tested = [];
+    /// <summary>How close two colliders found by the contact pass must come to touch: the solver lets resting bodies sink as deep.</summary>
+    private const float Skin = 0.01f;
+
+    private readonly List<IDynamicTreeProxy> _hits = new(128);
+    private readonly HashSet<long> _tested = new(512);
     private readonly List<Arbiter> _doomed = [];
     private readonly Func<ColliderProxy, ColliderProxy, bool> _carryOver;
 
@@ -119,7 +126,13 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            c.IsSource = c.InWorld && (c.IsTrigger || c.IsCodeOnly || c.Changed || c.Body is { Motion: BodyMotion.Kinematic, Moved: true });
+            c.Moved = c.Changed || c.Body switch
+            {
+                null => false,
+                { Motion: BodyMotion.Simulated } body => body.Native.IsActive,
+                var body => body.Moved,
+            };
+            c.IsSource = c.InWorld && (c.IsTrigger || c.IsCodeOnly || (c.Moved && !c.IsSimulated));
         }
 
         _tested.Clear();
@@ -136,12 +149,14 @@ public sealed partial class PhysicsWorld
             var sourceRotation = sourceBody.Orientation;
             var sourcePosition = sourceBody.Position;
             sourceShape.CalculateBoundingBox(sourceRotation, sourcePosition, out var sourceBox);
+            sourceBox.Min -= new JVector(Skin);
+            sourceBox.Max += new JVector(Skin);
             _hits.Clear();
             _world.DynamicTree.Query(_hits, sourceBox);
             for (var h = 0; h < _hits.Count; h++)
             {
                 if (_hits[h] is not IColliderShape { Proxy: var other } || other == source || !other.InWorld
-                    || !IsSensorPair(source, other) || !PairAllowed(source, other)
+                    || (!source.Moved && !other.Moved) || !IsSensorPair(source, other) || !PairAllowed(source, other)
                     || !_tested.Add(PairTable.KeyOf(source, other)))
                 {
                     continue;
@@ -153,13 +168,13 @@ public sealed partial class PhysicsWorld
                 var otherPosition = otherBody.Position;
                 otherShape.CalculateBoundingBox(otherRotation, otherPosition, out var otherBox);
                 if (JBoundingBox.Disjoint(sourceBox, otherBox)
-                    || !NarrowPhase.Collision(sourceShape, otherShape, sourceRotation, otherRotation, sourcePosition, otherPosition, out var pointA, out var pointB, out _, out _))
+                    || !NarrowPhase.Overlap(new SkinnedSupport(sourceShape, Skin), otherShape, sourceRotation, otherRotation, sourcePosition, otherPosition))
                 {
                     continue;
                 }
 
                 var points = default(ContactPoints);
-                points[0] = (pointA + pointB) * 0.5f;
+                points[0] = ((Vector3)JVector.Max(sourceBox.Min, otherBox.Min) + (Vector3)JVector.Min(sourceBox.Max, otherBox.Max)) * 0.5f;
                 _tracker.Touch(source, other, source.IsTrigger || other.IsTrigger, points, 1);
             }
         }
@@ -167,7 +182,7 @@ public sealed partial class PhysicsWorld
         _hits.Clear();
     }
 
-    /// <summary>A pair our pass did not look at keeps its state when neither collider can have moved.</summary>
+    /// <summary>A pair our pass did not test keeps its state when neither collider can have moved.</summary>
     private bool CanCarryOver(ColliderProxy a, ColliderProxy b) =>
-        !a.IsSource && !b.IsSource && a.InWorld && b.InWorld && IsSensorPair(a, b) && PairAllowed(a, b);
+        !a.Moved && !b.Moved && a.InWorld && b.InWorld && IsSensorPair(a, b) && PairAllowed(a, b);
 }

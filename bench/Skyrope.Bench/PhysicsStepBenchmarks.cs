@@ -1,0 +1,90 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.NoEmit;
+using Skyrope.Platform.Hosting;
+using Skyrope.Platform.Loop;
+using Skyrope.Platform.Scenes;
+
+namespace Skyrope.Bench;
+
+/// <summary>
+/// One fixed step of the busy physics scene of <see cref="PhysicsBenchLayout"/> (ladder, 25 walking passengers,
+/// 30 obstacles, 25 ragdolls of 11 parts): the platform's step (the scene's fixed-step callbacks that move
+/// things, the physics step with its pose sync, write-back and contact gathering, then the contact and trigger
+/// callbacks) against Jitter2 stepping the same bodies and shapes directly, in the same process. The target is
+/// a ratio of at most 1.3 and no managed allocation per step on the platform's side.
+/// </summary>
+[Config(typeof(PhysicsStepConfig))]
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
+{
+    /// <summary>
+    /// Steps before measuring (200 s of game time): the ragdolls have landed, the kicks and sweepers are under
+    /// way, and the native world has grown its buffers to the scene's busiest moments.
+    /// </summary>
+    private const int Settle = 10_000;
+
+    private PhysicsBareWorld? _bare;
+    private HeadlessHost? _host;
+    private Scene? _scene;
+
+    [GlobalSetup(Target = nameof(BareJitterStep))]
+    public void SetUpBare()
+    {
+        _bare = new PhysicsBareWorld();
+        for (var i = 0; i < Settle; i++)
+        {
+            _bare.Step();
+        }
+    }
+
+    [GlobalSetup(Target = nameof(PlatformFixedStep))]
+    public void SetUpPlatform()
+    {
+        _host = HeadlessHost.Create(PhysicsBenchScene.Build);
+        _scene = _host.Scene;
+        for (var i = 0; i < Settle; i++)
+        {
+            PlatformFixedStep();
+        }
+    }
+
+    /// <summary>The yardstick: the native world stepped by a program that moves its kinematic bodies itself.</summary>
+    [Benchmark(Baseline = true)]
+    public void BareJitterStep() => _bare!.Step();
+
+    /// <summary>What the loop does in each fixed step (frame step 4).</summary>
+    [Benchmark]
+    public void PlatformFixedStep()
+    {
+        var scene = _scene!;
+        scene.RunFixedStepCallbacks();
+        scene.Physics.Step(FrameClock.FixedStep);
+        scene.Physics.DispatchEvents();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        _bare?.Dispose();
+        _bare = null;
+        _host?.Dispose();
+        _host = null;
+        _scene = null;
+    }
+
+    /// <summary>In process, as the comparison asks; each iteration is a fixed run of steps so both sides see the same stretch of the scene.</summary>
+    private sealed class PhysicsStepConfig : ManualConfig
+    {
+        public PhysicsStepConfig()
+        {
+            AddJob(Job.Default
+                .WithToolchain(new InProcessNoEmitToolchain(TimeSpan.FromMinutes(20), logOutput: true))
+                .WithWarmupCount(3)
+                .WithIterationCount(20)
+                .WithInvocationCount(500)
+                .WithUnrollFactor(1));
+        }
+    }
+}
