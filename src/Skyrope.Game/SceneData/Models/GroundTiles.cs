@@ -87,14 +87,15 @@ public static class GroundTiles
         var per100 = length / 100f;
         for (var i = 0; i < (int)(6 * per100); i++)
         {
-            var field = s.Point(16f, 70f);
+            var fieldDepth = s.Range(14f, MathF.Min(30f, length - 4f));
+            var field = s.Point(16f, 70f, (fieldDepth / 2f) + 1f);
             var color = (i % 3) switch
             {
                 0 => Palette.Field,
                 1 => Palette.GrassDark,
                 _ => Rgba.FromHex(0xE6C862),
             };
-            MeshKit.Part("Field", tile, kit.Cube, color, new Vector3(field.X, 0.02f, field.Z), new Vector3(s.Range(12f, 26f), 0.04f, s.Range(14f, 30f)));
+            MeshKit.Part("Field", tile, kit.Cube, color, new Vector3(field.X, 0.02f, field.Z), new Vector3(s.Range(12f, 26f), 0.04f, fieldDepth));
         }
 
         for (var i = 0; i < (int)(22 * per100); i++)
@@ -120,7 +121,7 @@ public static class GroundTiles
             Props.Rock(kit, tile, s.Point(9f, 50f), s.Range(0.8f, 2.2f), i);
         }
 
-        var house = s.Point(22f, 45f);
+        var house = s.Point(22f, 45f, 7f);
         Props.House(kit, tile, house, s.Variant, house.X > 0 ? -90f : 90f);
     }
 
@@ -141,8 +142,8 @@ public static class GroundTiles
             Props.Buoy(kit, tile, s.Point(ClearHalfWidth + 2f, 18f), i + s.Variant);
         }
 
-        var island = s.Point(45f, 70f);
-        var size = s.Range(14f, 24f);
+        var size = s.Range(14f, MathF.Min(24f, length * 0.6f));
+        var island = s.Point(45f, 70f, (size * 0.45f) + 1f);
         MeshKit.Part("Island", tile, kit.Ball, Palette.Sand, island, new Vector3(size, size * 0.22f, size * 0.8f));
         Props.Tree(kit, tile, island + new Vector3(0, size * 0.08f, 0), 1.1f, s.Variant);
         Props.Rock(kit, tile, island + new Vector3(size * 0.3f, 0, -size * 0.2f), 3f, s.Variant);
@@ -164,7 +165,7 @@ public static class GroundTiles
             MeshKit.Part("EdgeLine", tile, kit.Cube, Palette.LaneMark, new Vector3(side * (RoadHalfWidth - 0.5f), RoadHeight + 0.01f, 0), new Vector3(0.2f, 0.02f, length), emission: 0.2f);
             MeshKit.Part("Kerb", tile, kit.Cube, Palette.Kerb, new Vector3(side * (RoadHalfWidth + 0.2f), 0.12f, 0), new Vector3(0.4f, 0.24f, length));
             MeshKit.Part("Pavement", tile, kit.Cube, Palette.Pavement, new Vector3(side * (RoadHalfWidth + 2.4f), 0.1f, 0), new Vector3(4f, 0.2f, length));
-            for (var z = (-length / 2f) + 5f + (side * 5f); z < length / 2f; z += 20f)
+            for (var z = (-length / 2f) + 7.5f + (side * 2.5f); z < (length / 2f) - 1f; z += 20f)
             {
                 Props.LampPost(kit, tile, new Vector3(side * (RoadHalfWidth + 1f), 0.2f, z), side > 0 ? 180f : 0f);
             }
@@ -214,11 +215,16 @@ public static class GroundTiles
         }
 
         /// <summary>A point on the ground on either side, between <paramref name="near"/> and <paramref name="far"/> from the middle line.</summary>
-        public Vector3 Point(float near, float far)
+        /// <remarks>
+        /// Whatever stands there keeps <paramref name="margin"/> from the tile's ends, so nothing reaches into the
+        /// next tile (two flat patches overlapping there would flicker).
+        /// </remarks>
+        public Vector3 Point(float near, float far, float margin = 3f)
         {
             var side = Range(0f, 1f) < 0.5f ? -1f : 1f;
             var x = side * Range(near, MathF.Min(far, (width / 2f) - 2f));
-            var z = Range((-Length / 2f) + 2f, (Length / 2f) - 2f);
+            var reach = MathF.Max(0f, (Length / 2f) - margin);
+            var z = Range(-reach, reach);
             return new Vector3(x, 0, z);
         }
     }

@@ -61,6 +61,23 @@ public sealed partial class MeshKit
         return mesh;
     }
 
+    /// <summary>Every mesh the kit has made so far (its shapes and the planes asked for).</summary>
+    internal IEnumerable<Mesh> Meshes
+    {
+        get
+        {
+            foreach (var mesh in (Mesh[])[Cube, Ball, Cylinder, Rod, Cone, Capsule, Gable, Ramp, Hull, Rock, Ice])
+            {
+                yield return mesh;
+            }
+
+            foreach (var plane in _planes.Values)
+            {
+                yield return plane;
+            }
+        }
+    }
+
     /// <summary>
     /// Adds a visual part: an object named <paramref name="name"/> under <paramref name="parent"/> at
     /// <paramref name="position"/> (parent's space), scaled to <paramref name="size"/>, drawing

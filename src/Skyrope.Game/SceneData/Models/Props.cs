@@ -132,13 +132,13 @@ public static class Props
         return root;
     }
 
-    /// <summary>A wooden rail fence <paramref name="length"/> long along Z, starting at the root.</summary>
+    /// <summary>A wooden rail fence <paramref name="length"/> long along Z, starting at the root, with a post every 3.</summary>
     public static SceneObject Fence(MeshKit kit, SceneObject parent, Vector3 position, float length)
     {
         var root = Root("Fence", parent, position, 1f, 0f);
         MeshKit.Part("RailTop", root, kit.Cube, Palette.White, new Vector3(0, 0.95f, length / 2f), new Vector3(0.1f, 0.14f, length));
         MeshKit.Part("RailLow", root, kit.Cube, Palette.White, new Vector3(0, 0.5f, length / 2f), new Vector3(0.1f, 0.14f, length));
-        for (var z = 0f; z <= length + 0.01f; z += 3f)
+        for (var z = 1.5f; z < length; z += 3f)
         {
             MeshKit.Part("Post", root, kit.Cube, Palette.White, new Vector3(0, 0.6f, z), new Vector3(0.18f, 1.2f, 0.18f));
         }

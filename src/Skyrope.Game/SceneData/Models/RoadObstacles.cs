@@ -86,7 +86,7 @@ public static class RoadObstacles
             MeshKit.Part("ArrowHead", root, kit.Gable, Palette.White, new Vector3(x, height + 0.55f, -0.12f), new Vector3(0.8f, 0.5f, 0.05f), emission: 0.3f);
         }
 
-        return new Model(root, new Vector3(0, height + 0.3f, 0), new Vector3(signWidth, signHeight + 0.9f, 0.4f));
+        return new Model(root, new Vector3(0, height + 0.15f, 0), new Vector3(signWidth, (signHeight / 2f) + 1.5f, 0.3f));
     }
 
     /// <summary>

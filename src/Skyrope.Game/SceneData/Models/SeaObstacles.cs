@@ -35,7 +35,7 @@ public static class SeaObstacles
         MeshKit.Part("Windscreen", root, kit.Ramp, Palette.Glass, new Vector3(0, 1.35f, 0.75f), new Vector3(1.6f, 0.85f, 0.7f), emission: 0.15f);
         MeshKit.Part("Roof", root, kit.Cube, trim, new Vector3(0, 1.85f, -0.6f), new Vector3(1.9f, 0.12f, 2.3f));
         MeshKit.Part("Motor", root, kit.Cube, Palette.MetalDark, new Vector3(0, 0.6f, -3.2f), new Vector3(0.5f, 0.9f, 0.5f));
-        return new Model(root, new Vector3(0, 0.9f, 0), new Vector3(2.4f, 2.1f, 6.6f));
+        return new Model(root, new Vector3(0, 0.8f, -0.16f), new Vector3(2.4f, 2.2f, 6.6f));
     }
 
     /// <summary>
@@ -63,7 +63,7 @@ public static class SeaObstacles
         }
 
         MeshKit.Part("Spout", root, kit.Rod, Palette.Foam, new Vector3(0, 2f, 2.2f), new Vector3(0.25f, 1.2f, 0.25f), emission: 0.3f);
-        return new Model(root, new Vector3(0, 0.8f, -0.6f), new Vector3(3.2f, 1.8f, 13f));
+        return new Model(root, new Vector3(0, 0.8f, -1.4f), new Vector3(3.2f, 1.8f, 12f));
     }
 
     /// <summary>

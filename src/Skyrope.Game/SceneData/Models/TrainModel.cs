@@ -34,7 +34,8 @@ public static class TrainModel
     /// <summary>
     /// Builds a train under <paramref name="parent"/>, its root at the rails' height under the middle of the
     /// train, the locomotive toward +Z. <paramref name="variant"/> picks the colours. The model's box is the
-    /// whole train; the deck runs over the carriages; the spot is the front end of the roofs.
+    /// train's body from the last roof to the locomotive's front; the deck runs over the carriages; the spot is
+    /// the front end of the roofs.
     /// </summary>
     public static VehicleModel Build(MeshKit kit, SceneObject parent, int carriages = 3, int variant = 0, string name = "TrainModel")
     {
@@ -53,10 +54,11 @@ public static class TrainModel
         var locoCenter = (length / 2f) - (LocomotiveLength / 2f);
         Locomotive(kit, root, locoCenter, body, trim);
         var deckFront = locoCenter - (LocomotiveLength / 2f) + 3.2f;
+        var boxBack = back + (CarriageGap / 2f) - 0.05f;
         return new VehicleModel(
             root,
-            new Vector3(0, RoofHeight / 2f, 0),
-            new Vector3(Width, RoofHeight, length),
+            new Vector3(0, RoofHeight / 2f, (boxBack + (length / 2f)) / 2f),
+            new Vector3(Width, RoofHeight, (length / 2f) - boxBack),
             RoofHeight,
             back,
             deckFront,
