@@ -9,6 +9,13 @@ public sealed partial class UiManager
     /// <summary>The tap on the main screen (and the automatic start after a restart): starts the run.</summary>
     public void OnTaptoStartMainScreen()
     {
+        // The level reaches the run controller at the end of the first frame; a tap before that is too
+        // early to start a run, and the main screen stays for the next one.
+        if (!GameManager.instance.Exists() || !GameManager.instance.Train.Exists())
+        {
+            return;
+        }
+
         Click();
         if (VibrationOn)
         {

@@ -56,7 +56,7 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !shouldStop())
         {
             // The first frame time includes window start-up; count it as one ordinary frame.
-            var dt = first ? 1f / Math.Max(1, _options.TargetFps) : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var dt = first ? 1f / (_options.TargetFps > 0 ? _options.TargetFps : 60) : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             first = false;
             if (_options.ScreenshotPath is { } path && _loop.Clock.ElapsedPrecise + dt >= _options.ScreenshotAt - FrameClock.DueTolerance)
             {
