@@ -21,11 +21,11 @@ public static class GameEffects
         var root = scene.CreateTemplate(name);
         root.Add(new ParticleEffect
         {
-            Count = 16,
-            Lifetime = new(0.5f, 0.8f),
-            Speed = new(2f, 4.5f),
-            StartSize = new(0.45f, 0.7f),
-            SizeAtEnd = 0.1f,
+            Count = 18,
+            Lifetime = new(0.5f, 0.9f),
+            Speed = new(2f, 5f),
+            StartSize = new(0.7f, 1f),
+            SizeAtEnd = 0.15f,
             StartColor = new Rgba(255, 236, 120),
             EndColor = new Rgba(255, 255, 220, 0),
             Drag = 2f,
@@ -34,10 +34,10 @@ public static class GameEffects
         {
             Child(root, part, new ParticleEffect
             {
-                Count = 14,
-                Lifetime = new(0.9f, 1.4f),
+                Count = 16,
+                Lifetime = new(1f, 1.5f),
                 Speed = new(4f, 8f),
-                StartSize = new(0.22f, 0.36f),
+                StartSize = new(0.35f, 0.5f),
                 SizeAtEnd = 0.7f,
                 StartColor = color,
                 EndColor = color.WithAlpha(0),
@@ -90,56 +90,57 @@ public static class GameEffects
     }
 
     /// <summary>
-    /// An explosion under <paramref name="parent"/>: a white flash, a fireball, sparks, flying debris and a
-    /// slow column of dark smoke. Returns the root effect.
+    /// An explosion under <paramref name="parent"/>: a slow column of smoke (the root effect, returned) with a
+    /// white flash, a fireball, sparks and flying debris over it.
     /// </summary>
     public static ParticleEffect Explosion(SceneObject parent, string name = "Explosion")
     {
         var obj = parent.Scene.CreateObject(name, parent);
-        var fire = obj.Add(new ParticleEffect
+        // The smoke is the root, drawn first, so the fire and sparks show over it.
+        var smoke = obj.Add(new ParticleEffect
         {
-            Count = 36,
-            Lifetime = new(0.45f, 0.85f),
-            Speed = new(4f, 10f),
-            StartSize = new(1.2f, 2f),
-            SizeAtEnd = 1.8f,
-            StartColor = new Rgba(255, 190, 60),
-            EndColor = new Rgba(220, 60, 20, 0),
-            Gravity = -2f,
-            Drag = 3f,
-            EmitRadius = 0.8f,
-        });
-        Child(obj, "Flash", new ParticleEffect
-        {
-            Count = 2,
-            Lifetime = 0.22f,
-            Speed = 0f,
-            StartSize = new(6f, 7f),
-            SizeAtEnd = 1.6f,
-            StartColor = new Rgba(255, 250, 220, 240),
-            EndColor = new Rgba(255, 220, 120, 0),
-        });
-        Child(obj, "Smoke", new ParticleEffect
-        {
-            Count = 24,
-            Duration = 0.5f,
+            Count = 26,
+            Duration = 0.6f,
             Lifetime = new(1.4f, 2.2f),
-            Speed = new(1.5f, 4f),
-            StartSize = new(1.5f, 2.4f),
-            SizeAtEnd = 3f,
-            StartColor = new Rgba(90, 86, 84, 200),
+            Speed = new(2f, 5f),
+            StartSize = new(2.4f, 3.6f),
+            SizeAtEnd = 2.6f,
+            StartColor = new Rgba(110, 104, 100, 170),
             EndColor = new Rgba(150, 146, 140, 0),
             Spread = 60f,
             Gravity = -1.5f,
             Drag = 1.5f,
             EmitRadius = 1.2f,
         });
+        Child(obj, "Fire", new ParticleEffect
+        {
+            Count = 44,
+            Lifetime = new(0.5f, 0.9f),
+            Speed = new(5f, 12f),
+            StartSize = new(2.2f, 3.4f),
+            SizeAtEnd = 1.6f,
+            StartColor = new Rgba(255, 214, 90),
+            EndColor = new Rgba(240, 70, 20, 0),
+            Gravity = -3f,
+            Drag = 3f,
+            EmitRadius = 1.2f,
+        });
+        Child(obj, "Flash", new ParticleEffect
+        {
+            Count = 2,
+            Lifetime = 0.25f,
+            Speed = 0f,
+            StartSize = new(10f, 12f),
+            SizeAtEnd = 1.6f,
+            StartColor = new Rgba(255, 250, 220, 240),
+            EndColor = new Rgba(255, 220, 120, 0),
+        });
         Child(obj, "Sparks", new ParticleEffect
         {
-            Count = 30,
+            Count = 34,
             Lifetime = new(0.5f, 1f),
-            Speed = new(8f, 16f),
-            StartSize = new(0.18f, 0.3f),
+            Speed = new(9f, 18f),
+            StartSize = new(0.3f, 0.45f),
             SizeAtEnd = 0.3f,
             StartColor = new Rgba(255, 240, 150),
             EndColor = new Rgba(255, 140, 40, 0),
@@ -148,17 +149,17 @@ public static class GameEffects
         });
         Child(obj, "Debris", new ParticleEffect
         {
-            Count = 12,
+            Count = 8,
             Lifetime = new(0.8f, 1.3f),
-            Speed = new(6f, 11f),
-            StartSize = new(0.3f, 0.5f),
+            Speed = new(7f, 12f),
+            StartSize = new(0.45f, 0.7f),
             SizeAtEnd = 0.8f,
-            StartColor = new Rgba(60, 56, 54),
-            EndColor = new Rgba(60, 56, 54, 0),
+            StartColor = new Rgba(92, 64, 44),
+            EndColor = new Rgba(92, 64, 44, 0),
             Spread = 70f,
             Gravity = 14f,
         });
-        return fire;
+        return smoke;
     }
 
     /// <summary>A ladder hit effect under <paramref name="parent"/>; see <see cref="DressLadderHit"/>.</summary>
@@ -218,10 +219,10 @@ public static class GameEffects
         var obj = parent.Scene.CreateObject(name, parent);
         var drops = obj.Add(new ParticleEffect
         {
-            Count = 40,
+            Count = 50,
             Lifetime = new(0.7f, 1.1f),
-            Speed = new(6f, 11f),
-            StartSize = new(0.3f, 0.55f),
+            Speed = new(7f, 13f),
+            StartSize = new(0.5f, 0.8f),
             SizeAtEnd = 0.5f,
             StartColor = new Rgba(220, 244, 255),
             EndColor = new Rgba(120, 200, 255, 0),
@@ -231,10 +232,10 @@ public static class GameEffects
         });
         Child(obj, "Foam", new ParticleEffect
         {
-            Count = 18,
-            Lifetime = new(0.6f, 0.9f),
-            Speed = new(3f, 5f),
-            StartSize = new(0.6f, 0.9f),
+            Count = 20,
+            Lifetime = new(0.6f, 1f),
+            Speed = new(3f, 6f),
+            StartSize = new(1f, 1.5f),
             SizeAtEnd = 1.6f,
             StartColor = new Rgba(255, 255, 255, 230),
             EndColor = new Rgba(255, 255, 255, 0),
@@ -248,8 +249,8 @@ public static class GameEffects
             Duration = 0.2f,
             Lifetime = new(0.9f, 1.4f),
             Speed = new(1f, 2.5f),
-            StartSize = new(1f, 1.6f),
-            SizeAtEnd = 2.4f,
+            StartSize = new(1.8f, 2.6f),
+            SizeAtEnd = 2f,
             StartColor = new Rgba(240, 250, 255, 140),
             EndColor = new Rgba(240, 250, 255, 0),
             Gravity = -0.5f,

@@ -60,7 +60,7 @@ public sealed partial class GameSprites
         var radial = new Vector2(MathF.Cos(end), MathF.Sin(end));
         var along = new Vector2(-radial.Y, radial.X);
         var at = Mid + (radial * radius);
-        c.Triangle(at + (along * 16), at - (along * 4) + (radial * 14), at - (along * 4) - (radial * 14), color);
+        c.Triangle(at + (along * 20), at - (along * 4) + (radial * 17), at - (along * 4) - (radial * 17), color);
     }
 
     private static void NextGlyph(SpriteCanvas c, Rgba color)

@@ -67,11 +67,8 @@ public static class GroundTiles
     {
         var length = s.Length;
         MeshKit.Part("TrackBed", tile, kit.Cube, Palette.Gravel, new Vector3(0, 0.15f, 0), new Vector3(4.4f, 0.3f, length));
-        var sleepers = (int)(length / 1.6f);
-        for (var i = 0; i < sleepers; i++)
-        {
-            MeshKit.Part("Sleeper", tile, kit.Cube, Palette.Sleeper, new Vector3(0, 0.36f, (-length / 2f) + ((i + 0.5f) * length / sleepers)), new Vector3(2.7f, 0.12f, 0.45f));
-        }
+        var sleepers = kit.RowOf(new Vector3(2.7f, 0.12f, 0.45f), Math.Max(1, (int)(length / 1.6f)), length);
+        MeshKit.Part("Sleepers", tile, sleepers, Palette.Sleeper, new Vector3(0, 0.36f, 0), Vector3.One);
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -154,11 +151,8 @@ public static class GroundTiles
     {
         var length = s.Length;
         MeshKit.Part("Road", tile, kit.Cube, Palette.Asphalt, new Vector3(0, RoadHeight / 2f, 0), new Vector3(RoadHalfWidth * 2f, RoadHeight, length));
-        var dashes = (int)(length / 8f);
-        for (var i = 0; i < dashes; i++)
-        {
-            MeshKit.Part("Dash", tile, kit.Cube, Palette.LaneYellow, new Vector3(0, RoadHeight + 0.01f, (-length / 2f) + ((i + 0.5f) * length / dashes)), new Vector3(0.25f, 0.02f, 3.5f), emission: 0.2f);
-        }
+        var dashes = kit.RowOf(new Vector3(0.25f, 0.02f, 3.5f), Math.Max(1, (int)(length / 8f)), length);
+        MeshKit.Part("Dashes", tile, dashes, Palette.LaneYellow, new Vector3(0, RoadHeight + 0.01f, 0), Vector3.One, emission: 0.2f);
 
         for (var side = -1; side <= 1; side += 2)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyrope.Platform.Rendering;
 
@@ -135,6 +136,50 @@ public sealed partial class MeshKit
         }
 
         return Convex(name, [.. points], tris);
+    }
+
+    private static Mesh BoxRow(Vector3 box, int count, float length)
+    {
+        var positions = new Vector3[count * 24];
+        var normals = new Vector3[count * 24];
+        var indices = new ushort[count * 36];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        var half = box / 2f;
+        var v = 0;
+        var i = 0;
+        for (var b = 0; b < count; b++)
+        {
+            var center = new Vector3(0, 0, (-length / 2f) + ((b + 0.5f) * length / count));
+            foreach (var n in axes)
+            {
+                // Two directions across the face; the corners go round it so that, seen from outside, the
+                // triangles wind the way the platform's left-handed axes expect.
+                var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+                var w = Vector3.Cross(n, u);
+                var face = center + (n * half);
+                var du = u * half;
+                var dw = w * half;
+                var first = v;
+                positions[v++] = face - du - dw;
+                positions[v++] = face + du - dw;
+                positions[v++] = face + du + dw;
+                positions[v++] = face - du + dw;
+                for (var k = first; k < v; k++)
+                {
+                    normals[k] = n;
+                }
+
+                var outward = -Vector3.Cross(positions[first + 1] - positions[first], positions[first + 2] - positions[first]);
+                var flip = Vector3.Dot(outward, n) < 0f;
+                ReadOnlySpan<int> order = flip ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
+                foreach (var o in order)
+                {
+                    indices[i++] = (ushort)(first + o);
+                }
+            }
+        }
+
+        return new Mesh(string.Create(CultureInfo.InvariantCulture, $"row {count}x{box} over {length}"), positions, normals, indices);
     }
 
     private static void Tri(List<ushort> tris, int a, int b, int c)

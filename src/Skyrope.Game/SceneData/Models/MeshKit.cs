@@ -12,6 +12,7 @@ namespace Skyrope.Game.SceneData.Models;
 public sealed partial class MeshKit
 {
     private readonly Dictionary<(float, float), Mesh> _planes = [];
+    private readonly Dictionary<(Vector3, int, float), Mesh> _rows = [];
 
     /// <summary>A box of edge 1, centred.</summary>
     public Mesh Cube { get; } = Mesh.Box(1f);
@@ -61,7 +62,24 @@ public sealed partial class MeshKit
         return mesh;
     }
 
-    /// <summary>Every mesh the kit has made so far (its shapes and the planes asked for).</summary>
+    /// <summary>
+    /// A row of <paramref name="count"/> boxes of <paramref name="box"/> size spread evenly along Z over
+    /// <paramref name="length"/>, centred, as one mesh (railway sleepers, lane dashes): one renderer instead of
+    /// hundreds. Made once per row and shared.
+    /// </summary>
+    public Mesh RowOf(Vector3 box, int count, float length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        if (!_rows.TryGetValue((box, count, length), out var mesh))
+        {
+            mesh = BoxRow(box, count, length);
+            _rows[(box, count, length)] = mesh;
+        }
+
+        return mesh;
+    }
+
+    /// <summary>Every mesh the kit has made so far (its shapes and the planes and rows asked for).</summary>
     internal IEnumerable<Mesh> Meshes
     {
         get
@@ -74,6 +92,11 @@ public sealed partial class MeshKit
             foreach (var plane in _planes.Values)
             {
                 yield return plane;
+            }
+
+            foreach (var row in _rows.Values)
+            {
+                yield return row;
             }
         }
     }

@@ -130,8 +130,8 @@ public sealed class PassengerLook(MeshKit kit, GameSprites sprites)
         }
 
         var bubble = canvas.Find<WorldCanvas>() ?? canvas.Add(new WorldCanvas());
-        bubble.Size = new Vector2(130, 130);
-        bubble.ReferenceDistance = 22f;
+        bubble.Size = new Vector2(120, 120);
+        bubble.ReferenceDistance = 14f;
         bubble.WorldOffset = new Vector3(0, 0.25f, 0);
 
         var image = passenger.Emojiimg.Exists() ? passenger.Emojiimg : null;
