@@ -3,7 +3,7 @@ using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.SceneData.Models;
 
-/// <summary>A city bus: a tall body with a window band, a flat roof passengers can stand on, and a door on its -X side.</summary>
+/// <summary>A city bus: a tall body with a window band, a flat roof passengers can stand on, and a door on one side.</summary>
 public static class BusModel
 {
     /// <summary>Height of the roof above the road.</summary>
@@ -23,11 +23,14 @@ public static class BusModel
 
     /// <summary>
     /// Builds the bus under <paramref name="parent"/>, its front toward +Z, its root on the road under the middle
-    /// of the bus. The model's box is the whole body; the deck is the roof; the spot is the door's sill on the
-    /// -X side (just outside the body), where passengers step out.
+    /// of the bus. The door is on the -X side for <paramref name="doorSide"/> -1 and on the +X side for +1 (a bus
+    /// turned round to drive toward -Z takes +1 to keep its door on the world's -X side). The model's box is the
+    /// whole body; the deck is the roof; the spot is the door's sill just outside the body, where passengers
+    /// step out.
     /// </summary>
-    public static VehicleModel Build(MeshKit kit, SceneObject parent, int variant = 0, string name = "BusModel")
+    public static VehicleModel Build(MeshKit kit, SceneObject parent, int variant = 0, int doorSide = -1, string name = "BusModel")
     {
+        var door = doorSide < 0 ? -1f : 1f;
         var root = MeshKit.Group(name, parent, Vector3.Zero);
         var body = variant % 2 == 0 ? Palette.Yellow : Palette.Red;
         const float half = Length / 2f;
@@ -49,8 +52,8 @@ public static class BusModel
             MeshKit.Part("TailLight", root, kit.Cube, Palette.Red, new Vector3(side * 0.95f, 1.05f, -half - 0.03f), new Vector3(0.3f, 0.3f, 0.06f), emission: 0.6f);
         }
 
-        MeshKit.Part("Door", root, kit.Cube, Palette.MetalDark, new Vector3(-Width / 2f, 1.65f, DoorZ), new Vector3(0.06f, 2.3f, 1.3f));
-        MeshKit.Part("DoorGlass", root, kit.Cube, Palette.Glass, new Vector3(-Width / 2f - 0.01f, 1.85f, DoorZ), new Vector3(0.06f, 1.7f, 1.05f), emission: 0.15f);
+        MeshKit.Part("Door", root, kit.Cube, Palette.MetalDark, new Vector3(door * Width / 2f, 1.65f, DoorZ), new Vector3(0.06f, 2.3f, 1.3f));
+        MeshKit.Part("DoorGlass", root, kit.Cube, Palette.Glass, new Vector3(door * ((Width / 2f) + 0.01f), 1.85f, DoorZ), new Vector3(0.06f, 1.7f, 1.05f), emission: 0.15f);
 
         var across = Rotations.FromEuler(0, 0, 90);
         foreach (var z in (ReadOnlySpan<float>)[half - 2.2f, -half + 2.6f])
@@ -67,6 +70,6 @@ public static class BusModel
             -half + 0.4f,
             half - 0.4f,
             Width,
-            new Vector3((-Width / 2f) - 0.3f, FloorHeight, DoorZ));
+            new Vector3(door * ((Width / 2f) + 0.3f), FloorHeight, DoorZ));
     }
 }

@@ -110,6 +110,22 @@ public sealed class ModelTests
         Assert.True(vehicle.DeckFrontZ - vehicle.DeckBackZ > 6f, $"{name}: a deck of {vehicle.DeckFrontZ - vehicle.DeckBackZ} is too short for a queue");
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void The_bus_door_and_the_place_passengers_step_out_are_on_the_side_asked_for(int doorSide)
+    {
+        VehicleModel bus = null!;
+        using var host = HeadlessHost.Create(scene => bus = BusModel.Build(new MeshKit(), scene.CreateObject("Parent"), doorSide: doorSide));
+        host.RunFrame();
+
+        var door = host.Scene.FindObject("Door")!;
+        Assert.Equal(doorSide, MathF.Sign(door.Position.X));
+        Assert.Equal(doorSide, MathF.Sign(bus.Spot.X));
+        Assert.True(MathF.Abs(bus.Spot.X) > BusModel.Width / 2f, "passengers step out beside the bus, not inside it");
+        Assert.InRange(bus.Spot.Z, door.Position.Z - 0.7f, door.Position.Z + 0.7f);
+    }
+
     [Fact]
     public void The_breakwater_falls_apart_into_separate_pieces_that_start_apart()
     {
