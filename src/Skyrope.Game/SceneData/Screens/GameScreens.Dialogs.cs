@@ -1,6 +1,8 @@
 using Skyrope.Game.Ui;
+using Skyrope.Platform.Effects;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Ui;
 
 namespace Skyrope.Game.SceneData.Screens;
 
@@ -26,11 +28,11 @@ public static partial class GameScreens
     }
 
     /// <summary>One row of the settings card: icon, name and a switch, the whole row one button.</summary>
-    private static SceneObject SwitchRow(ScreenKit kit, SceneObject card, string name, float y, string label, Platform.Effects.Sprite icon, bool on, Action pressed)
+    private static SceneObject SwitchRow(ScreenKit kit, SceneObject card, string name, float y, string label, Sprite icon, bool on, Action pressed)
     {
         var row = kit.Button(name, card, new(430, y), new(740, 170), pressed, Rgba.FromHex(0xE6ECF6), 40);
         kit.Image("Icon", row, new(95, 80), new(120), icon);
-        kit.CardText("Label", row, new(340, 80), 68, label, 330, Platform.Ui.TextAlign.Left);
+        kit.CardText("Label", row, new(340, 80), 68, label, 330, TextAlign.Left);
         kit.Image("Switch", row, new(610, 80), new(200, 104), on ? kit.Sprites.SwitchOn : kit.Sprites.SwitchOff);
         return row;
     }

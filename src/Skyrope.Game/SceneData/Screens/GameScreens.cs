@@ -3,6 +3,7 @@ using Skyrope.Game.SceneData.Art;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Ui;
 
 namespace Skyrope.Game.SceneData.Screens;
 
@@ -101,7 +102,7 @@ public static partial class GameScreens
         ui.PlayLevelImageFillbar = fill;
 
         // Stars at the shares that usually reach them, the last at the bar's end.
-        var stars = new Platform.Ui.UiImage[3];
+        var stars = new UiImage[3];
         ReadOnlySpan<float> at = [0.5f, 0.75f, 1f];
         for (var i = 0; i < stars.Length; i++)
         {
@@ -111,7 +112,7 @@ public static partial class GameScreens
         ui.ProgressbarImages = stars;
 
         kit.Image("ClimberIcon", screen, new(392, 372), new(72), kit.Sprites.Climber);
-        ui.PlayLevelProgress = kit.Text("PlayLevelProgress", screen, new(605, 372), 70, "0", 330, Platform.Ui.TextAlign.Left);
+        ui.PlayLevelProgress = kit.Text("PlayLevelProgress", screen, new(605, 372), 70, "0", 330, TextAlign.Left);
 
         var hand = kit.Image("TutorialHand", screen, new(560, 1380), new(200, 250), kit.Sprites.TutorialHand);
         hand.Owner.Add(new UiPulse { ScaleAmount = 0.05f, BobAmount = 30f, Hz = 1f });
