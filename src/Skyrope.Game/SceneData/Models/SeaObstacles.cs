@@ -10,18 +10,22 @@ namespace Skyrope.Game.SceneData.Models;
 public static class SeaObstacles
 {
     /// <summary>
-    /// An iceberg about <paramref name="size"/> across and as high, with a smaller floe beside it and a pale
-    /// shelf under the water; <paramref name="variant"/> turns and shapes it. The model's box is the main block.
+    /// An iceberg about <paramref name="size"/> across and a little over half as high up to its summits, with a
+    /// smaller floe beside it and a pale shelf under the water; <paramref name="variant"/> turns and shapes it.
+    /// The model's box is the main block with its summits.
     /// </summary>
     public static Model Iceberg(MeshKit kit, SceneObject parent, float size, int variant = 0, string name = "Iceberg")
     {
         var root = MeshKit.Group(name, parent, Vector3.Zero, Rotations.FromEuler(0, variant * 67f, 0));
-        var height = size * (0.9f + (0.25f * (variant % 3)));
+        // A broad block with two jagged summits, wider than it is tall, like ice that has calved off a glacier.
+        var height = size * (0.55f + (0.12f * (variant % 3)));
         MeshKit.Part("Shelf", root, kit.Ball, Palette.IceShade, new Vector3(0, -0.1f, 0), new Vector3(size * 1.35f, 0.5f, size * 1.25f));
         MeshKit.Part("Block", root, kit.Ice, Palette.Ice, new Vector3(0, height / 2f, 0), new Vector3(size, height, size * 0.9f));
-        MeshKit.Part("Peak", root, kit.Ice, Palette.White, new Vector3(size * 0.12f, height * 0.95f, -size * 0.05f), new Vector3(size * 0.45f, height * 0.55f, size * 0.4f), Rotations.FromEuler(0, 40, 0));
+        MeshKit.Part("Peak", root, kit.Ice, Palette.White, new Vector3(-size * 0.15f, height * 1.1f, -size * 0.05f), new Vector3(size * 0.55f, height * 0.7f, size * 0.5f), Rotations.FromEuler(0, 40, 0));
+        MeshKit.Part("Summit", root, kit.Ice, Palette.Ice, new Vector3(size * 0.2f, height * 0.95f, size * 0.12f), new Vector3(size * 0.4f, height * 0.5f, size * 0.35f), Rotations.FromEuler(0, -25, 0));
         MeshKit.Part("Floe", root, kit.Ice, Palette.IceShade, new Vector3(size * 0.62f, size * 0.12f, size * 0.35f), new Vector3(size * 0.4f, size * 0.3f, size * 0.35f));
-        return new Model(root, new Vector3(0, height / 2f, 0), new Vector3(size, height, size * 0.9f));
+        var top = height * 1.45f;
+        return new Model(root, new Vector3(0, top / 2f, 0), new Vector3(size, top, size * 0.9f));
     }
 
     /// <summary>A small motorboat about 6 long, bow toward +Z; the model's box is the hull and cabin.</summary>
