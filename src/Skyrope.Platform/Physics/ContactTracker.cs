@@ -17,9 +17,6 @@ internal sealed class ContactTracker
     private int _step;
     private int _nextSerial = 1;
 
-    /// <summary>The number of the step being gathered; pairs touched in it carry this stamp.</summary>
-    public int Step => _step;
-
     /// <summary>Starts gathering the touching pairs of a new physics step.</summary>
     public void BeginStep()
     {
