@@ -4,6 +4,7 @@ using Skyrope.Game.Run;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Input;
 using Skyrope.Platform.Loop;
+using Skyrope.Platform.Physics;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.Autoplay;
@@ -154,7 +155,9 @@ public sealed class AutoPlayer : IPointerSource
                 continue;
             }
 
-            var position = obstacle.Owner.Position;
+            // Where it strikes: the middle of its solid shape (a gantry's beam, a sign's board).
+            var shape = obstacle.Owner.Find<Collider>();
+            var position = shape is null ? obstacle.Owner.Position : obstacle.Owner.TransformPoint(shape.Center);
             var ahead = bottom.Z - position.Z;
             if (ahead < -2f)
             {

@@ -14,11 +14,11 @@ internal static class GroupGeometry
     /// <summary>The rig's wide shot, seen while no run is in progress: higher and further back.</summary>
     public static readonly Vector3 WideShotOffset = new(-22f, 16f, 30f);
 
-    /// <summary>Height of the train's roof, where the passengers stand.</summary>
-    public const float TrainRoof = 3.0f;
+    /// <summary>Carriages behind the locomotive: a train about 90 long, which the ladder sweeps from front to back.</summary>
+    public const int TrainCarriages = 8;
 
-    /// <summary>Half the length of the train along z.</summary>
-    public const float TrainHalfLength = 45f;
+    /// <summary>Where the first row of passengers stands along the train, local z (the front is toward -z).</summary>
+    public const float TrainFirstRow = -18f;
 
     /// <summary>The helicopter starts this far ahead of the train's centre (toward -z) and flies 85 units back over it.</summary>
     public const float HelicopterLead = 42f;
@@ -29,20 +29,11 @@ internal static class GroupGeometry
     /// <summary>Spacing of passengers along a lane: they are spread over the whole train, which the ladder sweeps from front to back.</summary>
     public const float TrainRowSpacing = 4.5f;
 
-    /// <summary>Height of the ship's deck.</summary>
-    public const float ShipDeck = 2.0f;
-
-    /// <summary>The ship's boarding point, local to the ship: near the middle of the deck, walking toward the left rail.</summary>
-    public static readonly Vector3 ShipBoarding = new(1.2f, ShipDeck, 2f);
-
     /// <summary>How far left of the boarding point the ladder hangs at rest on the ship.</summary>
     public const float ShipLadderReach = 1.4f;
 
-    /// <summary>Height of the bus floor.</summary>
-    public const float BusFloor = 0.9f;
-
-    /// <summary>The bus door, local to the bus: on the left side, passengers step out toward -x.</summary>
-    public static readonly Vector3 BusDoor = new(-1.1f, BusFloor, -3f);
+    /// <summary>How far inside the door's sill a boarding passenger stands on the bus.</summary>
+    public const float BusDoorInset = 0.35f;
 
     /// <summary>How far left of the door the ladder hangs at rest by the bus.</summary>
     public const float BusLadderReach = 0.45f;
@@ -52,6 +43,9 @@ internal static class GroupGeometry
 
     /// <summary>Length of a ground tile along z.</summary>
     public const float TileLength = 320f;
+
+    /// <summary>Ground tiles per level, laid end to end from the start toward -z; the one left behind goes ahead.</summary>
+    public const int TileCount = 2;
 
     /// <summary>Height above the standing surface of the bottom rung's centre.</summary>
     public const float BottomRungHeight = 1.0f;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skyrope.Game.Characters;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
+using Skyrope.Game.SceneData.Art;
+using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Animation;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Physics;
@@ -17,6 +19,8 @@ internal sealed partial class LevelSceneBuilder
     {
         var root = _scene.CreateObject($"Level{index + 1}");
         var group = index / 3;
+        var landscape = group switch { 0 => Landscape.Countryside, 1 => Landscape.Sea, _ => Landscape.Town };
+        root.Add(Looks.Create(landscape));
         var rig = group switch
         {
             0 => BuildTrain(root, layout),
@@ -31,6 +35,8 @@ internal sealed partial class LevelSceneBuilder
         var helicopter = LadderFactory.BuildHelicopter(_scene, "Helicopter", rig.Vehicle.TransformPoint(heliLocal), rig.Vehicle);
         BuildHelicopterLook(helicopter);
         var ladder = LadderFactory.Build(_scene, helicopter, layout.Ladder.Parts, layout.Ladder.ClimbTime);
+        _kit.Look.Ladder.Dress(ladder);
+        GameEffects.DressLadderHit(ladder.LadderHitParticle!);
         foreach (var part in ladder.LadderParts)
         {
             var hinge = part.Find<HingeJoint>()!;
@@ -66,7 +72,7 @@ internal sealed partial class LevelSceneBuilder
         }
 
         BuildObstacles(root, index, layout, rig, heliHeight);
-        BuildGround(root, group, layout);
+        BuildGround(root, group, landscape, layout, rig);
 
         root.SetActive(false);
         return new LevelProperty
@@ -84,20 +90,26 @@ internal sealed partial class LevelSceneBuilder
     }
 
     /// <summary>
-    /// A code-moved vehicle and its deck: the deck is tagged, has the solid box obstacles strike and the shake
-    /// animation, and carries the passengers. The helicopter rides on the vehicle beside the deck, not on it, so
-    /// that a climber no longer counts as carried.
+    /// A code-moved vehicle and its deck: the deck is tagged, has the solid box obstacles strike (the model's
+    /// body, up to the floor the passengers stand on), the shake animation, and carries the passengers. The
+    /// helicopter rides on the vehicle beside the deck, not on it, so that a climber no longer counts as carried.
+    /// The model, built under a "Body" object, becomes the deck's "Body" child, turned half round.
     /// </summary>
-    private (SceneObject Vehicle, SceneObject Deck) Vehicle(SceneObject root, string name, float startZ, Vector3 size, float surface)
+    private (SceneObject Vehicle, SceneObject Deck) Vehicle(SceneObject root, string name, float startZ, VehicleModel model, float surface, float modelBase)
     {
         var vehicle = _scene.CreateObject(name, root);
         vehicle.Position = new Vector3(0, 0, startZ);
         var deck = _scene.CreateObject(name + "Deck", vehicle);
         deck.Tag = "MainVehicle";
         deck.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1000f });
-        deck.Add(new BoxCollider { Size = size, Center = new Vector3(0, surface - (size.Y / 2), 0) });
+        var size = model.Size with { Y = surface };
+        deck.Add(new BoxCollider { Size = size, Center = new Vector3(-model.Center.X, surface / 2, -model.Center.Z) });
+        var body = model.Root.Parent!;
+        body.SetParent(deck, keepWorldPose: false);
+        body.LocalPosition = new Vector3(0, modelBase, 0);
+        body.LocalRotation = HalfTurn;
         var shake = deck.Add(new Animator { StartState = "shake" });
-        shake.AddState("shake", (pose, t) => pose.Rotate("Body", 0, 0, MathF.Sin(t * 40f) * 3f));
+        shake.AddState("shake", (pose, t) => pose.Rotate("Body", 0, 0, MathF.Sin(t * 40f) * 2.5f));
         shake.Enabled = false;
         return (vehicle, deck);
     }
@@ -112,7 +124,7 @@ internal sealed partial class LevelSceneBuilder
             {
                 var lane = GroupGeometry.TrainLanes[k % GroupGeometry.TrainLanes.Length];
                 var row = k / GroupGeometry.TrainLanes.Length;
-                var local = new Vector3(lane, rig.Surface, -18f + (row * GroupGeometry.TrainRowSpacing));
+                var local = new Vector3(lane, rig.Surface, GroupGeometry.TrainFirstRow + (row * GroupGeometry.TrainRowSpacing));
                 passenger = PassengerFactory.Build(_scene, $"Passenger{k}", rig.Deck.TransformPoint(local), Quaternion.Identity, rig.Deck);
             }
             else
@@ -123,6 +135,7 @@ internal sealed partial class LevelSceneBuilder
                 passenger = PassengerFactory.Build(_scene, $"Passenger{k}", spot, facing, root);
             }
 
+            _kit.Look.Passengers.Dress(passenger, k);
             passenger.Owner.SetActive(false);
             list.Add(passenger);
         }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
-using Skyrope.Platform.Effects;
+using Skyrope.Game.SceneData.Art;
+using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
@@ -11,128 +12,142 @@ namespace Skyrope.Game.SceneData.Levels;
 /// <summary>Obstacles, stoppers, the ground the bodies land on and the ground tiles that keep coming.</summary>
 internal sealed partial class LevelSceneBuilder
 {
+    /// <summary>Icebergs this close to the ship's stopper along z go off with it in a chain.</summary>
+    private const float ChainReach = 30f;
+
     private void BuildObstacles(SceneObject root, int index, LevelLayout layout, VehicleRig rig, float heliHeight)
     {
         var group = index / 3;
         var n = 0;
-        var stopperCluster = new List<SceneObject>();
+        var chain = new List<SceneObject>();
         foreach (var o in layout.Obstacles)
         {
             var name = $"{o.Kind}{n++}";
             if (group == 1)
             {
-                var sea = SeaObstacle(root, name, o);
-                if (layout.StopperZ is { } sz && MathF.Abs(o.Z - sz) < 30f)
+                var sea = SeaObstacle(root, name, o, n);
+                if (layout.StopperZ is { } stopperZ && o.Kind != "Whale" && MathF.Abs(o.Z - stopperZ) < ChainReach)
                 {
-                    stopperCluster.Add(sea);
+                    chain.Add(sea);
                 }
             }
             else
             {
                 // Level with part k of the hanging ladder, across the ladder's line.
                 var height = heliHeight - ((o.Part!.Value + 0.5f) * LadderFactory.PartSpacing);
-                LadderObstacle(root, name, o, new Vector3(rig.LadderSpot.X + o.X, height, o.Z));
+                LadderObstacle(root, name, o, new Vector3(rig.LadderSpot.X + o.X, 0, o.Z), height);
             }
         }
 
-        if (layout.StopperZ is { } stopperZ)
+        if (layout.StopperZ is { } z)
         {
-            Stopper(root, group, stopperZ, stopperCluster);
+            Stopper(root, group, z, chain);
         }
     }
 
-    private void LadderObstacle(SceneObject root, string name, ObstacleLayout o, Vector3 beamCenter)
+    private void LadderObstacle(SceneObject root, string name, ObstacleLayout o, Vector3 foot, float height)
     {
-        var width = o.Kind == "Sign" ? 3.5f : 9f;
-        var depth = o.Kind == "Bridge" ? 5f : 0.6f;
         var obstacle = _scene.CreateObject(name, root);
-        obstacle.Position = beamCenter;
-        obstacle.Add(new BoxCollider { Size = new Vector3(width, 0.6f, depth) });
-        obstacle.Add(new ObstacleScript { ExplosionParticle = null });
-        _kit.Box("Beam", obstacle, Vector3.Zero, new Vector3(width, 0.6f, depth), new Rgba(120, 124, 132));
-        foreach (var side in new[] { -1f, 1f })
+        obstacle.Position = foot;
+        var model = o.Kind switch
         {
-            var post = _kit.Box("Post", obstacle, new Vector3(side * width / 2, -beamCenter.Y / 2, 0), new Vector3(0.4f, beamCenter.Y, 0.4f), new Rgba(96, 100, 108));
-            _ = post;
-        }
-    }
-
-    private SceneObject SeaObstacle(SceneObject root, string name, ObstacleLayout o)
-    {
-        var size = o.Kind switch
-        {
-            "Iceberg" => new Vector3(7f, 6f, 7f),
-            "Boat" => new Vector3(3f, 2.5f, 8f),
-            _ => new Vector3(3f, 1.6f, 9f),
+            "Sign" => RoadObstacles.Sign(_kit.Meshes, obstacle, 8f, height),
+            "Bridge" => RoadObstacles.Bridge(_kit.Meshes, obstacle, 14f, height),
+            _ => RoadObstacles.Gantry(_kit.Meshes, obstacle, 11f, height),
         };
+        obstacle.Add(new BoxCollider { Center = model.Center, Size = model.Size });
+        obstacle.Add(new ObstacleScript());
+    }
+
+    private SceneObject SeaObstacle(SceneObject root, string name, ObstacleLayout o, int variant)
+    {
         var obstacle = _scene.CreateObject(name, root);
-        obstacle.Position = new Vector3(o.X, size.Y / 2 - 0.6f, o.Z);
+        obstacle.Position = new Vector3(o.X, 0, o.Z);
         obstacle.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 500f });
-        obstacle.Add(new BoxCollider { Size = size });
-        var explosion = _scene.CreateObject("Explosion", obstacle);
-        var effect = explosion.Add(new ParticleEffect { Count = 40, StartColor = new Rgba(255, 170, 60), EndColor = new Rgba(80, 80, 80, 0), Speed = new ValueRange(4f, 9f), Lifetime = new ValueRange(0.6f, 1.4f) });
-        obstacle.Add(new ObstacleScript { ExplosionParticle = effect });
+        Model model;
+        if (o.Kind == "Iceberg")
+        {
+            // Three floes side by side, each a piece that a chain explosion sets free.
+            model = SeaObstacles.Iceberg(_kit.Meshes, obstacle, 9f, variant);
+            for (var i = 0; i < 2; i++)
+            {
+                var floe = _scene.CreateObject("Floe", obstacle);
+                floe.LocalPosition = new Vector3((i * 2 - 1) * 5.5f, 0, 1.5f);
+                SeaObstacles.Iceberg(_kit.Meshes, floe, 4.5f, variant + i + 1);
+            }
 
-        // A breakable body: pieces that fall apart when a chain explosion sets them free.
-        var color = o.Kind switch
+            foreach (var piece in DirectChildren(obstacle))
+            {
+                piece.Add(new Rigidbody { IsKinematic = true, Mass = 300f });
+                piece.Add(new MeshCollider { IsTrigger = true, Vertices = Corners(model.Center, model.Size * (piece == model.Root ? 1f : 0.5f)) });
+            }
+        }
+        else
         {
-            "Iceberg" => new Rgba(226, 244, 252),
-            "Boat" => new Rgba(180, 90, 60),
-            _ => new Rgba(70, 90, 120),
-        };
-        for (var i = 0; i < 3; i++)
-        {
-            var piece = _kit.Box($"Piece{i}", obstacle, new Vector3(0, (i - 1) * size.Y / 3, 0), new Vector3(size.X, size.Y / 3, size.Z) * 0.98f, color);
-            piece.Add(new Rigidbody { IsKinematic = true, Mass = 200f });
-            piece.Add(new MeshCollider { IsTrigger = true, Vertices = BoxCorners(new Vector3(0.5f)) });
+            model = o.Kind == "Boat" ? SeaObstacles.Boat(_kit.Meshes, obstacle, variant) : SeaObstacles.Whale(_kit.Meshes, obstacle);
         }
 
+        obstacle.Add(new BoxCollider { Center = model.Center, Size = model.Size });
+        var effect = GameEffects.Explosion(obstacle);
+        obstacle.Add(new ObstacleScript { ExplosionParticle = effect });
         return obstacle;
     }
 
-    private void Stopper(SceneObject root, int group, float z, List<SceneObject> cluster)
+    private void Stopper(SceneObject root, int group, float z, List<SceneObject> chain)
     {
         var stopper = _scene.CreateObject(group == 1 ? "Breakwater" : "Barrier", root);
-        stopper.Position = new Vector3(0, group == 1 ? 1f : 1f, z);
-        var size = group == 1 ? new Vector3(14f, 2f, 2f) : new Vector3(6f, 2f, 0.6f);
-        stopper.Add(new Rigidbody { IsKinematic = true, Mass = 200f });
-        stopper.Add(new BoxCollider { IsTrigger = true, Size = size });
-        var explosion = _scene.CreateObject("Explosion", stopper);
-        var effect = explosion.Add(new ParticleEffect { Count = 60, StartColor = new Rgba(255, 190, 80), EndColor = new Rgba(60, 60, 60, 0), Speed = new ValueRange(5f, 12f), Lifetime = new ValueRange(0.8f, 1.6f) });
-        stopper.Add(new ObstacleScript { isStopper = true, ExplosionParticle = effect, GoToDestroy = [.. cluster] });
-        _kit.Box("StopperBody", stopper, Vector3.Zero, size, group == 1 ? new Rgba(120, 110, 100) : new Rgba(220, 60, 50));
+        stopper.Position = new Vector3(0, group == 1 ? 0f : GroundTiles.RoadHeight, z);
+        Model whole;
+        if (group == 1)
+        {
+            var pieces = SeaObstacles.Breakwater(_kit.Meshes, stopper, 24f);
+            whole = pieces.Whole;
+        }
+        else
+        {
+            whole = RoadObstacles.Barrier(_kit.Meshes, stopper, 8f);
+        }
+
+        stopper.Add(new Rigidbody { IsKinematic = true, Mass = 300f });
+        stopper.Add(new BoxCollider { IsTrigger = true, Center = whole.Center, Size = whole.Size });
+        var effect = GameEffects.Explosion(stopper);
+        stopper.Add(new ObstacleScript { isStopper = true, ExplosionParticle = effect, GoToDestroy = [.. chain] });
     }
 
-    private void BuildGround(SceneObject root, int group, LevelLayout layout)
+    private void BuildGround(SceneObject root, int group, Landscape landscape, LevelLayout layout, VehicleRig rig)
     {
         // One long solid floor for the whole route: thrown bodies land on it (at sea, under the water).
         var floor = _scene.CreateObject("Floor", root);
-        floor.Position = new Vector3(0, group == 1 ? -3.5f : -0.5f, -300f);
+        floor.Position = new Vector3(0, group == 1 ? -4f : -0.5f, -300f);
         floor.Add(new BoxCollider { Size = new Vector3(600f, 1f, 2400f) });
 
-        var color = group switch
+        for (var i = 0; i < GroupGeometry.TileCount; i++)
         {
-            0 => new Rgba(110, 176, 82),
-            1 => new Rgba(40, 110, 180),
-            _ => new Rgba(96, 100, 106),
-        };
-        for (var i = 0; i < 2; i++)
-        {
+            // The run controller moves a tile's holder ahead when the tile leaves the view.
             var holder = _scene.CreateObject($"GroundHolder{i}", root);
-            holder.Position = new Vector3(0, 0, layout.VehicleStartZ - (i * GroupGeometry.TileLength));
-            var tile = _scene.CreateObject("GroundTile", holder);
-            tile.LocalScale = new Vector3(240f, 1f, GroupGeometry.TileLength);
-            tile.Add(new MeshRenderer { Mesh = _kit.Plane, Color = color });
+            holder.Position = new Vector3(0, 0, layout.VehicleStartZ + (GroupGeometry.TileLength / 3) - (i * GroupGeometry.TileLength));
+            var tile = GroundTiles.Build(_kit.Meshes, holder, landscape, Vector3.Zero, GroupGeometry.TileLength, variant: i);
             tile.Add(new Groundpart());
+        }
+
+        Backdrop.Build(_kit.Meshes, rig.Vehicle, landscape);
+    }
+
+    private static IEnumerable<SceneObject> DirectChildren(SceneObject obj)
+    {
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            yield return obj.GetChild(i);
         }
     }
 
-    private static Vector3[] BoxCorners(Vector3 half)
+    private static Vector3[] Corners(Vector3 center, Vector3 size)
     {
+        var half = size / 2;
         var corners = new Vector3[8];
         for (var i = 0; i < 8; i++)
         {
-            corners[i] = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            corners[i] = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
         }
 
         return corners;

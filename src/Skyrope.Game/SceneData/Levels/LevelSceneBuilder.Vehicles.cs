@@ -1,23 +1,20 @@
 using System.Numerics;
-using Skyrope.Platform.Rendering;
+using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.SceneData.Levels;
 
-/// <summary>The three vehicles: a train whose roof the passengers stand on, a ship and a bus.</summary>
+/// <summary>The three vehicles: a train whose roof the passengers stand on, a ship and a bus, all driving toward -z.</summary>
 internal sealed partial class LevelSceneBuilder
 {
+    /// <summary>Models face +z; vehicles here drive toward -z, so every model is turned half round.</summary>
+    private static readonly Quaternion HalfTurn = Rotations.FromEuler(0, 180, 0);
+
     private VehicleRig BuildTrain(SceneObject root, LevelLayout layout)
     {
-        var surface = GroupGeometry.TrainRoof;
-        var (train, deck) = Vehicle(root, "Train", layout.VehicleStartZ, new Vector3(3f, 3f, GroupGeometry.TrainHalfLength * 2), surface);
-        var body = _scene.CreateObject("Body", deck);
-        _kit.Box("Locomotive", body, new Vector3(0, 1.6f, -GroupGeometry.TrainHalfLength + 4f), new Vector3(2.8f, 3.2f, 8f), new Rgba(200, 56, 48));
-        for (var i = 0; i < 9; i++)
-        {
-            _kit.Box($"Carriage{i}", body, new Vector3(0, 1.5f, -GroupGeometry.TrainHalfLength + 13.5f + (i * 9.2f)), new Vector3(2.8f, 3f, 9f), new Rgba(64, 110, 170));
-        }
-
+        var model = TrainModel.Build(_kit.Meshes, _scene.CreateObject("Body", root), carriages: GroupGeometry.TrainCarriages);
+        var surface = GroundTiles.TrackHeight + model.DeckHeight;
+        var (train, deck) = Vehicle(root, "Train", layout.VehicleStartZ, model, surface, GroundTiles.TrackHeight);
         var boarding = _scene.CreateObject("BoardingPoint", deck);
         boarding.LocalPosition = new Vector3(0, surface, 0);
         return new VehicleRig(train, deck, boarding, surface, new Vector3(0, surface, 0));
@@ -25,35 +22,34 @@ internal sealed partial class LevelSceneBuilder
 
     private VehicleRig BuildShip(SceneObject root, LevelLayout layout)
     {
-        var surface = GroupGeometry.ShipDeck;
-        var (ship, deck) = Vehicle(root, "Ship", layout.VehicleStartZ, new Vector3(5f, 2.5f, 24f), surface);
-        var body = _scene.CreateObject("Body", deck);
-        _kit.Box("Hull", body, new Vector3(0, 0.75f, 0), new Vector3(5f, 2.5f, 24f), new Rgba(236, 240, 244));
-        _kit.Box("Cabin", body, new Vector3(1.2f, 3.4f, 7f), new Vector3(2.2f, 2.8f, 6f), new Rgba(214, 72, 60));
+        var model = ShipModel.Build(_kit.Meshes, _scene.CreateObject("Body", root));
+        var surface = model.DeckHeight;
+        var (ship, deck) = Vehicle(root, "Ship", layout.VehicleStartZ, model, surface, 0f);
+
+        // The boarding spot turned with the model; passengers walk from it toward the left rail.
+        var spot = Turned(model.Spot) with { Y = surface };
         var boarding = _scene.CreateObject("BoardingPoint", deck);
-        boarding.LocalPosition = GroupGeometry.ShipBoarding;
+        boarding.LocalPosition = spot;
         boarding.LocalRotation = Rotations.FromEuler(0, -90, 0);
-        var spot = GroupGeometry.ShipBoarding - new Vector3(GroupGeometry.ShipLadderReach, 0, 0);
-        return new VehicleRig(ship, deck, boarding, surface, spot);
+        return new VehicleRig(ship, deck, boarding, surface, spot - new Vector3(GroupGeometry.ShipLadderReach, 0, 0));
     }
 
     private VehicleRig BuildBus(SceneObject root, LevelLayout layout)
     {
-        var surface = GroupGeometry.BusFloor;
-        var (bus, deck) = Vehicle(root, "Bus", layout.VehicleStartZ, new Vector3(2.5f, 0.9f, 11f), surface);
-        var body = _scene.CreateObject("Body", deck);
-        _kit.Box("BusBody", body, new Vector3(0, 1.9f, 0), new Vector3(2.5f, 2.6f, 11f), new Rgba(242, 186, 40));
+        var model = BusModel.Build(_kit.Meshes, _scene.CreateObject("Body", root), doorSide: 1);
+        var surface = GroundTiles.RoadHeight + BusModel.FloorHeight;
+        var (bus, deck) = Vehicle(root, "Bus", layout.VehicleStartZ, model, surface, GroundTiles.RoadHeight);
+
+        // Passengers step out of the door on the left, toward -x; the ladder hangs just outside it.
+        var sill = Turned(model.Spot);
         var boarding = _scene.CreateObject("BoardingPoint", deck);
-        boarding.LocalPosition = GroupGeometry.BusDoor;
+        boarding.LocalPosition = new Vector3(sill.X + GroupGeometry.BusDoorInset, surface, sill.Z);
         boarding.LocalRotation = Rotations.FromEuler(0, -90, 0);
-        var spot = GroupGeometry.BusDoor - new Vector3(GroupGeometry.BusLadderReach, 0, 0);
-        return new VehicleRig(bus, deck, boarding, surface, spot);
+        return new VehicleRig(bus, deck, boarding, surface, new Vector3(sill.X - GroupGeometry.BusLadderReach, surface, sill.Z));
     }
 
-    private void BuildHelicopterLook(SceneObject helicopter)
-    {
-        _kit.Box("Fuselage", helicopter, new Vector3(0, 1.2f, 0), new Vector3(2.2f, 1.8f, 4.2f), new Rgba(40, 140, 90));
-        _kit.Box("Tail", helicopter, new Vector3(0, 1.5f, 3.6f), new Vector3(0.4f, 0.4f, 3.4f), new Rgba(40, 140, 90));
-        _kit.Box("Rotor", helicopter, new Vector3(0, 2.3f, 0), new Vector3(7f, 0.08f, 0.3f), new Rgba(40, 40, 44));
-    }
+    /// <summary>A point of an unturned model in the turned model's space.</summary>
+    private static Vector3 Turned(Vector3 p) => new(-p.X, p.Y, -p.Z);
+
+    private void BuildHelicopterLook(SceneObject helicopter) => HelicopterModel.Build(_kit.Meshes, helicopter);
 }

@@ -2,6 +2,9 @@ using System.Numerics;
 using Skyrope.Game.Analytics;
 using Skyrope.Game.Cameras;
 using Skyrope.Game.Run;
+using Skyrope.Game.SceneData.Art;
+using Skyrope.Game.SceneData.Models;
+using Skyrope.Game.SceneData.Screens;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Effects;
@@ -19,17 +22,19 @@ internal sealed partial class LevelSceneBuilder
 {
     private readonly Scene _scene;
     private readonly LevelLayouts _layouts;
+    private readonly LookKit _look;
     private SceneKit _kit = null!;
 
-    public LevelSceneBuilder(Scene scene, LevelLayouts layouts)
+    public LevelSceneBuilder(Scene scene, LevelLayouts layouts, LookKit look)
     {
         _scene = scene;
         _layouts = layouts;
+        _look = look;
     }
 
     public void Build()
     {
-        BuildScreens();
+        GameScreens.Build(_scene, _look.Sprites, _layouts.Levels.Count);
         BuildAudio();
         _scene.CreateObject("Vibration").Add(new VibrationController());
 
@@ -60,12 +65,13 @@ internal sealed partial class LevelSceneBuilder
         {
             Scene = _scene,
             AnalyticsTemplate = analytics,
-            ClimbedEffectTemplate = EffectTemplate("ClimbedEffect"),
-            ClimbedDownEffectTemplate = EffectTemplate("ClimbedDownEffect"),
+            ClimbedEffectTemplate = GameEffects.ClimbedTemplate(_scene),
+            ClimbedDownEffectTemplate = GameEffects.ClimbedDownTemplate(_scene),
             DangerSign = DangerSignTemplate(),
             MainCamera = camera,
             Rig = rig,
-            ZoneSprite = SpritePresets.ZoneMarker(),
+            ZoneSprite = _look.Sprites.ZoneMarker,
+            Look = _look,
         };
 
         var catalogue = _scene.CreateObject("LevelManager").Add(new LevelManager { CameraOffset = _layouts.CameraOffset });
@@ -75,37 +81,17 @@ internal sealed partial class LevelSceneBuilder
         }
     }
 
-    private SceneObject EffectTemplate(string name)
-    {
-        var template = _scene.CreateTemplate(name);
-        template.Add(new ParticleEffect { Count = 30, Lifetime = new ValueRange(0.6f, 1.1f), Speed = new ValueRange(2f, 5f), Gravity = -6f });
-        return template;
-    }
-
     private SpriteRenderer DangerSignTemplate()
     {
         var sign = _scene.CreateTemplate("DangerSign");
-        return sign.Add(new SpriteRenderer { Sprite = SpritePresets.WarningSign(), Size = new Vector2(4f, 3.6f) });
+        return sign.Add(new SpriteRenderer { Sprite = _look.Sprites.Warning, Size = new Vector2(4f, 3.6f) });
     }
 
     private void BuildAudio()
     {
         var audio = _scene.CreateObject("Audio");
         var source = audio.Add(new AudioSource());
-        audio.Add(new AudioManager
-        {
-            MainAudioSource = source,
-            WinSound = SoundPresets.Win(),
-            LostSound = SoundPresets.Lose(),
-            DrumStartSound = SoundPresets.Drum("drum-start"),
-            DrumEndSound = SoundPresets.Drum("drum-end"),
-            BtnClickSound = SoundPresets.Click(),
-            FlashSound = SoundPresets.Flash(),
-            LadderHitSound = SoundPresets.Hit(),
-            ShipShakeSound = SoundPresets.Shake(),
-            BlastSound = SoundPresets.Blast(),
-            LadderClimbSound = SoundPresets.Climb(),
-            LadderClimbedDownSound = SoundPresets.ClimbDown(),
-        });
+        var manager = audio.Add(new AudioManager { MainAudioSource = source });
+        _look.Sounds.FillClips(manager);
     }
 }

@@ -12,14 +12,6 @@ internal sealed class SceneKit
 {
     public required Scene Scene { get; init; }
 
-    public Mesh Cube { get; } = Mesh.Box(1f);
-
-    public Mesh Ball { get; } = Mesh.Sphere(0.5f, 10, 7);
-
-    public Mesh Post { get; } = Mesh.Cylinder(0.5f, 1f, 8);
-
-    public Mesh Plane { get; } = Mesh.Plane(1f, 1f);
-
     public required SceneObject AnalyticsTemplate { get; init; }
 
     public required SceneObject ClimbedEffectTemplate { get; init; }
@@ -34,13 +26,7 @@ internal sealed class SceneKit
 
     public required Sprite ZoneSprite { get; init; }
 
-    /// <summary>Adds a box of <paramref name="size"/> at <paramref name="localPosition"/> under <paramref name="parent"/>.</summary>
-    public SceneObject Box(string name, SceneObject parent, System.Numerics.Vector3 localPosition, System.Numerics.Vector3 size, Rgba color)
-    {
-        var box = Scene.CreateObject(name, parent);
-        box.LocalPosition = localPosition;
-        box.LocalScale = size;
-        box.Add(new MeshRenderer { Mesh = Cube, Color = color });
-        return box;
-    }
+    public required Models.LookKit Look { get; init; }
+
+    public Models.MeshKit Meshes => Look.Meshes;
 }
