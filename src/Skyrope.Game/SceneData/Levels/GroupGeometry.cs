@@ -9,7 +9,7 @@ namespace Skyrope.Game.SceneData.Levels;
 internal static class GroupGeometry
 {
     /// <summary>Camera offset from the level's camera target, in world axes: behind, above and to the left.</summary>
-    public static readonly Vector3 FollowOffset = new(-7.5f, 6.5f, 12f);
+    public static readonly Vector3 FollowOffset = new(-9.5f, 5.5f, 15f);
 
     /// <summary>The rig's wide shot, seen while no run is in progress: higher and further back.</summary>
     public static readonly Vector3 WideShotOffset = new(-22f, 16f, 30f);

@@ -44,9 +44,10 @@ internal sealed partial class LevelSceneBuilder
         }
 
         var cameraTarget = _scene.CreateObject("CameraTarget", group == 0 ? helicopter : rig.Vehicle);
+        // The camera looks at the lower half of the ladder, where passengers get on, with the helicopter in view.
         cameraTarget.LocalPosition = group == 0
-            ? new Vector3(0, -(layout.Ladder.Parts * LadderFactory.PartSpacing) + 0.5f, 0)
-            : Vector3.Lerp(rig.BoardingPoint.LocalPosition, rig.LadderSpot, 0.5f) + new Vector3(0, 1.2f, 0);
+            ? new Vector3(0, -(layout.Ladder.Parts * LadderFactory.PartSpacing * 0.65f), 0)
+            : Vector3.Lerp(rig.BoardingPoint.LocalPosition, rig.LadderSpot, 0.5f) + new Vector3(0, 3.5f, 0);
 
         var passengers = BuildPassengers(root, rig, group);
         var wreckage = _scene.CreateObject("Wreckage", root);
