@@ -112,6 +112,9 @@ internal static class GameRunner
                     host.RunFrame();
                 }
 
+                // The last line says where everything ended up, so that two runs can be compared bit for bit.
+                trace.Write("end", ("poses", loop.Scene.HashPoses().ToString("x16", System.Globalization.CultureInfo.InvariantCulture)));
+
                 return 0;
             }
 

@@ -46,6 +46,43 @@ public sealed partial class Scene
         return null;
     }
 
+    /// <summary>
+    /// A fingerprint of where everything is: FNV-1a over the bits of every active object's world position and
+    /// rotation, in tree order. Two runs with the same seed and input give the same value, bit for bit.
+    /// </summary>
+    public ulong HashPoses()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var root in _roots)
+        {
+            hash = HashPoses(root, hash);
+        }
+
+        return hash;
+    }
+
+    private static ulong HashPoses(SceneObject obj, ulong hash)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return hash;
+        }
+
+        var p = obj.Position;
+        var r = obj.Rotation;
+        foreach (var value in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W])
+        {
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+        }
+
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            hash = HashPoses(obj.GetChild(i), hash);
+        }
+
+        return hash;
+    }
+
     private static SceneObject? FindObject(SceneObject obj, string name)
     {
         if (obj.Name == name && !obj.IsDestroyed)
