@@ -9,6 +9,11 @@ namespace Skyrope.Platform.Rendering;
 /// </summary>
 public sealed class MeshRenderer : VisualComponent
 {
+    private Bounds _bounds;
+    private Mesh? _boundsMesh;
+    private int _boundsVersion;
+    private bool _boundsValid;
+
     private float _emission;
 
     /// <summary>The mesh to draw; nothing is drawn (and the renderer is not visible) without one.</summary>
@@ -29,6 +34,26 @@ public sealed class MeshRenderer : VisualComponent
 
     internal override bool HasContent => Mesh is not null;
 
-    private protected override Bounds ComputeWorldBounds() =>
-        Mesh is null ? new Bounds(Owner.Position, default) : Transform(Mesh.LocalBounds, Owner.WorldMatrix);
+    private protected override Bounds ComputeWorldBounds()
+    {
+        // Most renderers never move (props, tiles): their box is worked out again only after a pose change.
+        var version = Owner.PoseVersion;
+        if (_boundsValid && ReferenceEquals(_boundsMesh, Mesh) && _boundsVersion == version)
+        {
+            return _bounds;
+        }
+
+        _bounds = Mesh is null ? new Bounds(Owner.Position, default) : Transform(Mesh.LocalBounds, Owner.WorldMatrix);
+        _boundsMesh = Mesh;
+        _boundsVersion = version;
+        _boundsValid = true;
+        return _bounds;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _boundsValid = false;
+    }
 }
