@@ -25,7 +25,9 @@ internal sealed class CameraDirector : Component
 
         if (WideShotCamera.Exists())
         {
+            // Off during a run: nobody sees it, and a live camera would keep things "visible" for nothing.
             WideShotCamera.IsMain = !running;
+            WideShotCamera.Enabled = !running;
         }
     }
 }
