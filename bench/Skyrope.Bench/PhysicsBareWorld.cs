@@ -130,25 +130,25 @@ internal sealed class PhysicsBareWorld : IDisposable
         var bodies = new RigidBody[Parts.Length];
         for (var i = 0; i < Parts.Length; i++)
         {
-            var spec = Parts[i];
-            RigidBodyShape shape = spec.Shape switch
+            var bodyPart = Parts[i];
+            RigidBodyShape shape = bodyPart.Shape switch
             {
-                PartShape.Box => new BoxShape(spec.Size),
-                PartShape.Capsule => new CapsuleShape(spec.Size.X, MathF.Max(0f, spec.Size.Y - (2f * spec.Size.X))),
-                _ => new SphereShape(spec.Size.X),
+                PartShape.Box => new BoxShape(bodyPart.Size),
+                PartShape.Capsule => new CapsuleShape(bodyPart.Size.X, MathF.Max(0f, bodyPart.Size.Y - (2f * bodyPart.Size.X))),
+                _ => new SphereShape(bodyPart.Size.X),
             };
-            var body = Add(shape, feet + spec.Offset, MotionType.Dynamic, group, mass: spec.Mass);
+            var body = Add(shape, feet + bodyPart.Offset, MotionType.Dynamic, group, mass: bodyPart.Mass);
             body.Damping = (0f, Damping(0.3f));
             body.EnableCcd = true;
             bodies[i] = body;
-            if (spec.Parent < 0)
+            if (bodyPart.Parent < 0)
             {
                 continue;
             }
 
-            var parent = bodies[spec.Parent];
-            JVector anchor = feet + spec.Offset + JointAnchor(spec);
-            if (spec.Joint == JointKind.Ball)
+            var parent = bodies[bodyPart.Parent];
+            JVector anchor = feet + bodyPart.Offset + JointAnchor(bodyPart);
+            if (bodyPart.Joint == JointKind.Ball)
             {
                 _world.CreateConstraint<BallSocket>(parent, body).Initialize(anchor);
                 _world.CreateConstraint<ConeLimit>(parent, body).Initialize(JVector.UnitY, AngularLimit.FromDegree(0f, 60f));
@@ -156,7 +156,7 @@ internal sealed class PhysicsBareWorld : IDisposable
             }
             else
             {
-                var limit = spec.Joint == JointKind.Knee ? AngularLimit.FromDegree(0f, 130f) : AngularLimit.FromDegree(-130f, 0f);
+                var limit = bodyPart.Joint == JointKind.Knee ? AngularLimit.FromDegree(0f, 130f) : AngularLimit.FromDegree(-130f, 0f);
                 _ = new HingeJoint(_world, parent, body, anchor, JVector.UnitX, limit, JointDrive.None);
             }
         }

@@ -106,21 +106,21 @@ internal static class PhysicsBenchScene
         var bodies = new Rigidbody[Parts.Length];
         for (var i = 0; i < Parts.Length; i++)
         {
-            var spec = Parts[i];
-            var part = scene.CreateObject("Part" + i, spec.Parent < 0 ? feet : objects[spec.Parent]);
-            part.LocalPosition = spec.Offset - (spec.Parent < 0 ? Vector3.Zero : Parts[spec.Parent].Offset);
-            bodies[i] = part.Add(new Rigidbody { Mass = spec.Mass, AngularDamping = 0.3f, ContinuousCollision = true });
-            _ = spec.Shape switch
+            var bodyPart = Parts[i];
+            var part = scene.CreateObject("Part" + i, bodyPart.Parent < 0 ? feet : objects[bodyPart.Parent]);
+            part.LocalPosition = bodyPart.Offset - (bodyPart.Parent < 0 ? Vector3.Zero : Parts[bodyPart.Parent].Offset);
+            bodies[i] = part.Add(new Rigidbody { Mass = bodyPart.Mass, AngularDamping = 0.3f, ContinuousCollision = true });
+            _ = bodyPart.Shape switch
             {
-                PartShape.Box => (Collider)part.Add(new BoxCollider { Size = spec.Size }),
-                PartShape.Capsule => part.Add(new CapsuleCollider { Radius = spec.Size.X, Height = spec.Size.Y }),
-                _ => part.Add(new SphereCollider { Radius = spec.Size.X }),
+                PartShape.Box => (Collider)part.Add(new BoxCollider { Size = bodyPart.Size }),
+                PartShape.Capsule => part.Add(new CapsuleCollider { Radius = bodyPart.Size.X, Height = bodyPart.Size.Y }),
+                _ => part.Add(new SphereCollider { Radius = bodyPart.Size.X }),
             };
-            if (spec.Parent >= 0)
+            if (bodyPart.Parent >= 0)
             {
-                var anchor = JointAnchor(spec);
-                var connected = bodies[spec.Parent];
-                _ = spec.Joint switch
+                var anchor = JointAnchor(bodyPart);
+                var connected = bodies[bodyPart.Parent];
+                _ = bodyPart.Joint switch
                 {
                     JointKind.Ball => (PhysicsJoint)part.Add(new BallSocketJoint { ConnectedBody = connected, Anchor = anchor, ConeAngle = 60f, TwistMin = -30f, TwistMax = 30f }),
                     JointKind.Knee => part.Add(new HingeJoint { ConnectedBody = connected, Anchor = anchor, UseLimits = true, MinAngle = 0f, MaxAngle = 130f }),

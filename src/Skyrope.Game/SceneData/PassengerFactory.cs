@@ -117,28 +117,28 @@ public static class PassengerFactory
 
     private static void BuildPart(Scene scene, SceneObject passenger, int index, SceneObject[] objects, Rigidbody[] bodies, Collider[] colliders)
     {
-        var spec = Parts[index];
-        var parent = spec.Parent < 0 ? passenger : objects[spec.Parent];
-        var parentOffset = spec.Parent < 0 ? Vector3.Zero : Parts[spec.Parent].Offset;
+        var bodyPart = Parts[index];
+        var parent = bodyPart.Parent < 0 ? passenger : objects[bodyPart.Parent];
+        var parentOffset = bodyPart.Parent < 0 ? Vector3.Zero : Parts[bodyPart.Parent].Offset;
 
-        var part = scene.CreateObject(spec.Name, parent);
-        part.LocalPosition = spec.Offset - parentOffset;
+        var part = scene.CreateObject(bodyPart.Name, parent);
+        part.LocalPosition = bodyPart.Offset - parentOffset;
         // The pushed chest and the pelvis are swept so that a thrown body does not pass through a deck; sweeping
         // every limb as well costs several times as much when a whole roster is thrown at once.
-        var body = part.Add(new Rigidbody { Mass = spec.Mass, IsKinematic = true, AngularDamping = 0.3f, ContinuousCollision = spec.Shape == PartShape.Box });
-        Collider collider = spec.Shape switch
+        var body = part.Add(new Rigidbody { Mass = bodyPart.Mass, IsKinematic = true, AngularDamping = 0.3f, ContinuousCollision = bodyPart.Shape == PartShape.Box });
+        Collider collider = bodyPart.Shape switch
         {
-            PartShape.Box => part.Add(new BoxCollider { Size = spec.Size }),
-            PartShape.Capsule => part.Add(new CapsuleCollider { Radius = spec.Size.X, Height = spec.Size.Y }),
-            _ => part.Add(new SphereCollider { Radius = spec.Size.X }),
+            PartShape.Box => part.Add(new BoxCollider { Size = bodyPart.Size }),
+            PartShape.Capsule => part.Add(new CapsuleCollider { Radius = bodyPart.Size.X, Height = bodyPart.Size.Y }),
+            _ => part.Add(new SphereCollider { Radius = bodyPart.Size.X }),
         };
 
         // Limp until thrown: the animation drives the body and only the whole-body box touches anything.
         collider.Enabled = false;
 
-        if (spec.Parent >= 0)
+        if (bodyPart.Parent >= 0)
         {
-            AddJoint(part, spec, bodies[spec.Parent], parentOffset);
+            AddJoint(part, bodyPart, bodies[bodyPart.Parent], parentOffset);
         }
 
         objects[index] = part;
@@ -147,11 +147,11 @@ public static class PassengerFactory
     }
 
     /// <summary>Joins a part to its parent where they meet: the top of a limb, the base of the chest and the head.</summary>
-    private static void AddJoint(SceneObject part, BodyPart spec, Rigidbody parentBody, Vector3 parentOffset)
+    private static void AddJoint(SceneObject part, BodyPart bodyPart, Rigidbody parentBody, Vector3 parentOffset)
     {
-        var halfHeight = spec.Shape == PartShape.Sphere ? spec.Size.X : spec.Size.Y / 2;
-        var anchor = new Vector3(0, parentOffset.Y > spec.Offset.Y ? halfHeight : -halfHeight, 0);
-        switch (spec.Joint)
+        var halfHeight = bodyPart.Shape == PartShape.Sphere ? bodyPart.Size.X : bodyPart.Size.Y / 2;
+        var anchor = new Vector3(0, parentOffset.Y > bodyPart.Offset.Y ? halfHeight : -halfHeight, 0);
+        switch (bodyPart.Joint)
         {
             case JointKind.Ball:
                 part.Add(new BallSocketJoint { ConnectedBody = parentBody, Anchor = anchor, Axis = Vector3.UnitY, ConeAngle = 60f, TwistMin = -30f, TwistMax = 30f });

@@ -50,25 +50,25 @@ public sealed class RagdollTests
         var objects = new SceneObject[Parts.Length];
         for (var i = 0; i < Parts.Length; i++)
         {
-            var spec = Parts[i];
-            var parent = spec.Parent < 0 ? passenger : objects[spec.Parent];
-            var parentOffset = spec.Parent < 0 ? Vector3.Zero : Parts[spec.Parent].Offset;
-            var part = scene.CreateObject(spec.Name, parent);
-            part.LocalPosition = spec.Offset - parentOffset;
-            part.Add(new Rigidbody { Mass = spec.Mass, IsKinematic = true, AngularDamping = 0.3f, ContinuousCollision = true });
-            Collider collider = spec.Shape switch
+            var bodyPart = Parts[i];
+            var parent = bodyPart.Parent < 0 ? passenger : objects[bodyPart.Parent];
+            var parentOffset = bodyPart.Parent < 0 ? Vector3.Zero : Parts[bodyPart.Parent].Offset;
+            var part = scene.CreateObject(bodyPart.Name, parent);
+            part.LocalPosition = bodyPart.Offset - parentOffset;
+            part.Add(new Rigidbody { Mass = bodyPart.Mass, IsKinematic = true, AngularDamping = 0.3f, ContinuousCollision = true });
+            Collider collider = bodyPart.Shape switch
             {
-                Shape.Box => part.Add(new BoxCollider { Size = spec.Size }),
-                Shape.Capsule => part.Add(new CapsuleCollider { Radius = spec.Size.X, Height = spec.Size.Y }),
-                _ => part.Add(new SphereCollider { Radius = spec.Size.X }),
+                Shape.Box => part.Add(new BoxCollider { Size = bodyPart.Size }),
+                Shape.Capsule => part.Add(new CapsuleCollider { Radius = bodyPart.Size.X, Height = bodyPart.Size.Y }),
+                _ => part.Add(new SphereCollider { Radius = bodyPart.Size.X }),
             };
             collider.Enabled = false;
-            if (spec.Parent >= 0)
+            if (bodyPart.Parent >= 0)
             {
-                var half = spec.Shape == Shape.Sphere ? spec.Size.X : spec.Size.Y / 2;
-                var anchor = new Vector3(0, parentOffset.Y > spec.Offset.Y ? half : -half, 0);
-                var connected = objects[spec.Parent].Find<Rigidbody>();
-                PhysicsJoint joint = spec.Joint switch
+                var half = bodyPart.Shape == Shape.Sphere ? bodyPart.Size.X : bodyPart.Size.Y / 2;
+                var anchor = new Vector3(0, parentOffset.Y > bodyPart.Offset.Y ? half : -half, 0);
+                var connected = objects[bodyPart.Parent].Find<Rigidbody>();
+                PhysicsJoint joint = bodyPart.Joint switch
                 {
                     Kind.Ball => new BallSocketJoint { ConnectedBody = connected, Anchor = anchor, ConeAngle = 60f, TwistMin = -30f, TwistMax = 30f },
                     Kind.Knee => new HingeJoint { ConnectedBody = connected, Anchor = anchor, UseLimits = true, MinAngle = 0f, MaxAngle = 130f },
