@@ -14,6 +14,10 @@ namespace Skyrope.Platform.Physics;
 /// when either switch goes off or the component is destroyed. Its layer is its own object's
 /// <see cref="SceneObject.Layer"/>. The shape's size, centre and the object's scale are read when the
 /// collider enters the world and again at the next physics step after a size or centre changes.
+/// Contacts are reported for every pair of enabled colliders on layers that collide, static ones included,
+/// except colliders of one body or of bodies held together by joints. Pairs the solver pushes apart report
+/// its contact points; the others (triggers, mass-0 and kinematic bodies, static colliders) count as touching
+/// within a centimetre and report one point, the middle of where their bounding boxes meet.
 /// </remarks>
 public abstract class Collider : Component
 {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -35,14 +34,4 @@ internal sealed class OffsetColliderShape(ColliderProxy proxy, RigidBodyShape sh
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
     public ColliderProxy Proxy { get; } = proxy;
-}
-
-/// <summary>Limits for shape dimensions: the native shapes reject zero sizes.</summary>
-internal static class ShapeSizes
-{
-    private const float Smallest = 1e-4f;
-
-    public static float Extent(float value) => MathF.Max(value, Smallest);
-
-    public static Vector3 Extent(Vector3 value) => Vector3.Max(value, new Vector3(Smallest));
 }

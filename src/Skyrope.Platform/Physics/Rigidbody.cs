@@ -12,7 +12,8 @@ namespace Skyrope.Platform.Physics;
 /// The body's colliders are those on its object and on descendants without a body of their own; its centre
 /// of mass is the volume-weighted centre of its colliders (enabled or not, triggers too). A simulated body owns its world pose: code
 /// that sets its object's own position or rotation teleports it at the next physics step (velocity kept),
-/// while a moving parent does not drag it along. Every switch below may be changed at any time.
+/// while a moving parent does not drag it along. Every switch below may be changed at any time. The
+/// component's own enabled switch does not take the body out of the world; deactivating its object does.
 /// </remarks>
 public sealed class Rigidbody : Component
 {
