@@ -51,7 +51,7 @@ internal sealed partial class LevelSceneBuilder
 
         var passengers = BuildPassengers(root, rig, group);
         var wreckage = _scene.CreateObject("Wreckage", root);
-        var game = _scene.CreateObject("RunController", root).Add(new GameManager
+        _scene.CreateObject("RunController", root).Add(new GameManager
         {
             GameAnalyticsPrefab = _kit.AnalyticsTemplate,
             SceneMainCamera = _kit.MainCamera,
@@ -65,8 +65,6 @@ internal sealed partial class LevelSceneBuilder
             CommonDangerSign = _kit.DangerSign,
             AllGameCharacters = passengers,
         });
-        _ = game;
-
         if (group > 0)
         {
             BuildMarker(rig);
@@ -152,7 +150,7 @@ internal sealed partial class LevelSceneBuilder
         marker.LocalPosition = new Vector3((from.X + to.X) / 2, rig.Surface + 0.9f, to.Z);
         marker.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 0f });
         marker.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(MathF.Abs(from.X - to.X) + 0.6f, 1.8f, 0.5f) });
-        marker.Add(new SpriteRenderer { Sprite = _kit.ZoneSprite, Size = new Vector2(1.4f, 1.4f), Enabled = false });
+        marker.Add(new SpriteRenderer { Sprite = _kit.Look.Sprites.ZoneMarker, Size = new Vector2(1.4f, 1.4f), Enabled = false });
         marker.Add(new GreenSprite());
     }
 }

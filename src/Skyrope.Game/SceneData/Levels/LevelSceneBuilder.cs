@@ -63,14 +63,12 @@ internal sealed partial class LevelSceneBuilder
 
         _kit = new SceneKit
         {
-            Scene = _scene,
             AnalyticsTemplate = analytics,
             ClimbedEffectTemplate = GameEffects.ClimbedTemplate(_scene),
             ClimbedDownEffectTemplate = GameEffects.ClimbedDownTemplate(_scene),
             DangerSign = DangerSignTemplate(),
             MainCamera = camera,
             Rig = rig,
-            ZoneSprite = _look.Sprites.ZoneMarker,
             Look = _look,
         };
 

@@ -10,8 +10,6 @@ namespace Skyrope.Game.SceneData.Levels;
 /// </summary>
 internal sealed class SceneKit
 {
-    public required Scene Scene { get; init; }
-
     public required SceneObject AnalyticsTemplate { get; init; }
 
     public required SceneObject ClimbedEffectTemplate { get; init; }
@@ -23,8 +21,6 @@ internal sealed class SceneKit
     public required Camera MainCamera { get; init; }
 
     public required Cameras.MTCameraSys Rig { get; init; }
-
-    public required Sprite ZoneSprite { get; init; }
 
     public required Models.LookKit Look { get; init; }
 
