@@ -11,6 +11,7 @@ public sealed partial class Scene
     private readonly List<Component> _awaitingStart = [];
     private readonly List<SceneObject> _activeChanged = [];
     private readonly List<ISceneEntity> _destroyQueue = [];
+    private readonly List<SceneObject> _destroyScratch = [];
     private int _removedSinceCompact;
 
     /// <summary>Every created component of the live scene, in creation order.</summary>
@@ -253,7 +254,9 @@ public sealed partial class Scene
             return;
         }
 
-        var tree = new List<SceneObject>();
+        // Destructions are applied one after another, never nested, so one scratch list serves them all.
+        var tree = _destroyScratch;
+        tree.Clear();
         CollectTree(obj, tree);
         if (obj.Parent is null)
         {
@@ -280,8 +283,9 @@ public sealed partial class Scene
             o.IsDestroyed = true;
         }
 
-        var flipped = new List<SceneObject>();
-        obj.RefreshActive(false, flipped);
+        tree.Clear();
+        obj.RefreshActive(false, tree);
+        tree.Clear();
     }
 
     private void DestroyNow(Component c)
