@@ -28,6 +28,7 @@ public sealed class AutoPlayer : IPointerSource
 
     private readonly Func<Scene> _scene;
     private readonly List<ObstacleScript> _obstacles = [];
+    private Scene? _obstaclesOf;
     private double _screenSince = -1;
     private object? _screenSeen;
     private bool _tappedThisFrame;
@@ -146,11 +147,17 @@ public sealed class AutoPlayer : IPointerSource
             return true;
         }
 
-        _obstacles.Clear();
-        game.Scene.FindAll(_obstacles);
+        // A level's obstacles are all there once its run has started; look them up once per scene, not per frame.
+        if (_obstaclesOf != game.Scene)
+        {
+            _obstaclesOf = game.Scene;
+            _obstacles.Clear();
+            game.Scene.FindAll(_obstacles);
+        }
+
         foreach (var obstacle in _obstacles)
         {
-            if (obstacle.isStopper)
+            if (obstacle.isStopper || !obstacle.Exists() || !obstacle.Owner.ActiveInHierarchy)
             {
                 continue;
             }
