@@ -103,7 +103,7 @@ public sealed class GameLoop : IDisposable
             scene.Routines.ResumeFrameWaiters();
             scene.Animation.Update();
             scene.RunLateCallbacks();
-            scene.Visibility.Update();
+            scene.Visibility.Update(drawn: Renderer is not null);
             Renderer?.Draw(scene);
             scene.Routines.ResumeEndOfFrameWaiters();
             scene.ApplyDestructions();

@@ -21,6 +21,7 @@ public sealed class VisibilitySystem
     private readonly List<BlobShadow> _shadows = [];
     private ViewFrustum[] _frustums = new ViewFrustum[4];
     private bool _pruneRenderers;
+    private int _pass;
 
     internal VisibilitySystem(Scene scene) => Scene = scene;
 
@@ -105,9 +106,18 @@ public sealed class VisibilitySystem
 
     internal void AddRenderer(VisualComponent renderer) => _renderers.Add(renderer);
 
-    internal void Update()
+    /// <summary>
+    /// Tests the renderers. With <paramref name="drawn"/> false (nothing draws the frame: the headless host),
+    /// only renderers on objects that have a component hearing visibility changes are tested, since nothing
+    /// else reads the result; the others keep <see cref="VisualComponent.IsVisible"/> as it was.
+    /// </summary>
+    internal void Update(bool drawn = true)
     {
         var frustumCount = CollectFrustums();
+        if (!drawn)
+        {
+            MarkListeningObjects();
+        }
 
         // Renderers added by a callback during the pass are tested from the next frame on.
         var count = _renderers.Count;
@@ -126,6 +136,11 @@ public sealed class VisibilitySystem
                 continue;
             }
 
+            if (!drawn && r.Owner.VisibilityPass != _pass)
+            {
+                continue;
+            }
+
             var visible = r.StartedStepDone && r.IsLive && r.HasContent && InsideAny(r.WorldBounds, frustumCount);
             if (visible != r.IsVisible)
             {
@@ -138,6 +153,16 @@ public sealed class VisibilitySystem
         {
             _renderers.RemoveAll(static r => r.IsDestroyed);
             _pruneRenderers = false;
+        }
+    }
+
+    private void MarkListeningObjects()
+    {
+        _pass++;
+        var listeners = Scene.VisibilityListeners;
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].Owner.VisibilityPass = _pass;
         }
     }
 

@@ -48,6 +48,9 @@ public sealed partial class SceneObject : ISceneEntity
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>The last visibility pass that found a component hearing visibility changes here (headless only).</summary>
+    internal int VisibilityPass { get; set; }
+
     /// <summary>The object's own active switch.</summary>
     public bool ActiveSelf => _activeSelf;
 
