@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyrope.Game.Analytics;
 using Skyrope.Game.Cameras;
 using Skyrope.Game.Characters;
 using Skyrope.Game.Ladder;
@@ -121,28 +120,11 @@ internal sealed class LadderRig : IDisposable
 
     private static void Build(Scene scene, int level, Spot[] spots, Action<Scene>? more, int ladderParts, int bodyParts)
     {
-        // The game's singletons are class-wide: a scene from an earlier test must leave nothing behind.
-        GameManager.instance = null;
-        LevelManager.instance = null;
-        LadderScript.instance = null;
-        UiManager.instance = null;
-        AudioManager.instance = null;
-        CameraFollow.instance = null;
-        GreenSprite.instance = null;
-        VibrationController.Instance = null;
-        GameAnalyticsManager.Instance = null;
-        GameManager.CurrentLevel = level;
-        GameManager.NoRandomLevelRestarted = false;
-        GameManager.LevelRestarted = false;
+        TestScenes.ResetGame(level);
 
         var camera = scene.CreateObject("MainCamera");
         camera.Position = new Vector3(8, 6, -12);
-        var analytics = scene.CreateTemplate("Analytics");
-        analytics.Add(new GameAnalyticsManager());
-        var climbedTemplate = scene.CreateTemplate("ClimbedEffect");
-        climbedTemplate.Add(new ParticleEffect());
-        var fallenTemplate = scene.CreateTemplate("FallenEffect");
-        fallenTemplate.Add(new ParticleEffect());
+        var templates = TestScenes.Templates(scene);
         var signTemplate = scene.CreateTemplate("DangerSign");
         var sign = signTemplate.Add(new SpriteRenderer { Sprite = new Sprite("danger") });
 
@@ -188,12 +170,12 @@ internal sealed class LadderRig : IDisposable
         var climbedNow = scene.CreateObject("ClimbedEffectNow").Add(new ParticleEffect());
         var game = scene.CreateObject("GameManager").Add(new GameManager
         {
-            GameAnalyticsPrefab = analytics,
+            GameAnalyticsPrefab = templates.Analytics,
             SceneMainCamera = camera.Add(new Camera()),
             AfterAccidentParent = scene.CreateObject("Wreckage"),
-            ClimbedParticleGO = climbedTemplate,
+            ClimbedParticleGO = templates.Climbed,
             ClimbedParticle = climbedNow,
-            ClimberdDownParticle = fallenTemplate,
+            ClimberdDownParticle = templates.ClimbedDown,
             CommonDangerSign = sign,
             Helicopter = helicopter,
             Train = vehicle,

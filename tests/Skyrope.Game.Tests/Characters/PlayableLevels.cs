@@ -1,17 +1,11 @@
 using System.Numerics;
-using Skyrope.Game.Analytics;
 using Skyrope.Game.Cameras;
-using Skyrope.Game.Characters;
-using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
 using Skyrope.Game.SceneData;
 using Skyrope.Game.Tests.Run;
 using Skyrope.Game.Tests.Ui;
-using Skyrope.Platform.Animation;
-using Skyrope.Platform.Effects;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
-using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Services;
@@ -65,36 +59,16 @@ internal sealed class PlayableLevels
 
     private void Build(Scene scene)
     {
-        LevelSceneFixture.ClearSingletons();
+        TestScenes.ClearSingletons();
         new ScreensBuilder { TotalLevels = EndZ.Length }.Build(scene);
 
         var camera = scene.CreateObject("MainCamera");
         camera.Position = new Vector3(10, 8, 12);
         camera.Add(new CameraFollow { offset = new Vector3(10, 8, 12) });
-        var rigCamera = scene.CreateObject("RigCamera");
-        rigCamera.Add(new Camera());
-        var cameraRig = scene.CreateObject("CameraRig").Add(new MTCameraSys
-        {
-            WillMoveThis = rigCamera,
-            CameraProperties =
-            [
-                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Normal" },
-                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Angel" },
-                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Devil" },
-            ],
-        });
-        var analytics = scene.CreateTemplate("GameAnalytics");
-        analytics.Add(new GameAnalyticsManager());
-        var climbed = scene.CreateTemplate("ClimbedEffect");
-        climbed.Add(new ParticleEffect());
-        var fallen = scene.CreateTemplate("ClimbedDownEffect");
-        fallen.Add(new ParticleEffect());
-        var signObject = scene.CreateObject("DangerSign");
-        var sign = signObject.Add(new SpriteRenderer { Sprite = new Sprite("danger") });
-        signObject.SetActive(false);
-        var marker = scene.CreateObject("GreenMarker");
-        marker.Add(new SpriteRenderer { Sprite = new Sprite("green") });
-        marker.Add(new GreenSprite());
+        var cameraRig = TestScenes.CameraRig(scene);
+        var templates = TestScenes.Templates(scene);
+        var sign = TestScenes.DangerSign(scene);
+        TestScenes.Marker(scene);
 
         var catalogue = scene.CreateObject("LevelManager").Add(new LevelManager());
         for (var i = 0; i < EndZ.Length; i++)
@@ -104,14 +78,14 @@ internal sealed class PlayableLevels
 
         var game = scene.CreateObject("GameManager").Add(new GameManager
         {
-            GameAnalyticsPrefab = analytics,
+            GameAnalyticsPrefab = templates.Analytics,
             SceneMainCamera = camera.Add(new Camera()),
             _MtSys = cameraRig,
             AfterAccidentParent = scene.CreateObject("AfterAccident"),
             TrainSpeed = TrainSpeed,
             HelicopterSpeed = HelicopterSpeed,
-            ClimbedParticleGO = climbed,
-            ClimberdDownParticle = fallen,
+            ClimbedParticleGO = templates.Climbed,
+            ClimberdDownParticle = templates.ClimbedDown,
             CommonDangerSign = sign,
         });
 
@@ -127,37 +101,16 @@ internal sealed class PlayableLevels
 
     private LevelProperty BuildLevel(Scene scene, int index)
     {
-        var root = scene.CreateObject($"Level{index}");
+        var level = TestScenes.LevelRoot(scene, index);
         var driving = index >= 3;
-        var vehicle = scene.CreateObject($"Vehicle{index}", root);
-        vehicle.Position = new Vector3(0, 0, driving ? EndZ[index] + (TrainSpeed * DriveSeconds) : 0);
-        var main = scene.CreateObject($"MainVehicle{index}", vehicle);
-        main.Tag = "MainVehicle";
-        main.Add(new Animator()).Enabled = false;
-        var boarding = scene.CreateObject($"BoardingPoint{index}", main);
-        boarding.LocalRotation = Rotations.FromEuler(0, 180, 0);
-        var cameraTarget = scene.CreateObject($"CameraTarget{index}", vehicle);
+        level.Vehicle.Position = new Vector3(0, 0, driving ? EndZ[index] + (TrainSpeed * DriveSeconds) : 0);
 
         // The bottom part hangs at passenger height.
         var height = 1.25f + ((LadderParts - 0.5f) * LadderFactory.PartSpacing);
         var helicopter = driving
-            ? LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", vehicle.Position + new Vector3(0, height, -LadderAhead), vehicle)
-            : LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", new Vector3(0, height, 0), root);
+            ? LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", level.Vehicle.Position + new Vector3(0, height, -LadderAhead), level.Vehicle)
+            : LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", new Vector3(0, height, 0), level.Root);
         var ladder = LadderFactory.Build(scene, helicopter, LadderParts, ClimbTime);
-
-        vehicle.SetActive(false);
-        root.SetActive(false);
-        return new LevelProperty
-        {
-            _LevelName = $"Level {index + 1}",
-            _LvlVehicle = vehicle,
-            _LvlHelicopter = helicopter,
-            _LvlLadderPart = ladder.LadderParts[^1],
-            _LvlCameraTarget = cameraTarget,
-            _LvlPlayerMoveTarget = boarding,
-            _LvlMainVehicle = main,
-            _LvlReqChartowin = RequiredChartowin,
-            _LevelPrefab = root,
-        };
+        return TestScenes.Entry(index, level, helicopter, ladder, RequiredChartowin);
     }
 }

@@ -36,7 +36,7 @@ public sealed class RagdollTests : IDisposable
         Assert.Same(_rig.Game.AfterAccidentParent, hips.Parent);
         Assert.InRange(Vector3.Distance(hipsAt, hips.Position), 0f, 0.1f);
 
-        var effect = Assert.Single(Effects("FallenEffect"));
+        var effect = Assert.Single(Effects("ClimbedDownEffect"));
         Assert.Equal(passenger.Owner.Position, effect.Position);
         Assert.Equal(new Vector3(3), effect.LocalScale);
         Assert.Equal(Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(-90, 0, 0)), effect.Forward);
@@ -44,7 +44,7 @@ public sealed class RagdollTests : IDisposable
         // A later request is never served: the body has switched for good.
         ragdoll._EnableRagdool = true;
         _rig.Host.RunFrames(2);
-        Assert.Single(Effects("FallenEffect"));
+        Assert.Single(Effects("ClimbedDownEffect"));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class RagdollTests : IDisposable
         Assert.True(ragdoll.Enabled);
         Assert.True(ragdoll._Anim!.Enabled);
         Assert.All(ragdoll._AvailableColl, c => Assert.False(c.Enabled));
-        Assert.Empty(Effects("FallenEffect"));
+        Assert.Empty(Effects("ClimbedDownEffect"));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class RagdollTests : IDisposable
         _rig.Host.RunFrame();
 
         Assert.False(bare.Enabled);
-        Assert.Empty(Effects("FallenEffect"));
+        Assert.Empty(Effects("ClimbedDownEffect"));
         Assert.Equal(0, _rig.Game.AfterAccidentParent!.ChildCount);
     }
 
@@ -175,7 +175,7 @@ public sealed class RagdollTests : IDisposable
         Assert.Equal(0f, momentum.X, 0.01f);
         Assert.Equal(0f, momentum.Z, 0.01f);
         Assert.True(momentum.Y < 0);
-        Assert.Single(Effects("FallenEffect"));
+        Assert.Single(Effects("ClimbedDownEffect"));
     }
 
     private IEnumerable<SceneObject> Effects(string name) =>

@@ -1,13 +1,10 @@
 using System.Numerics;
-using Skyrope.Game.Analytics;
 using Skyrope.Game.Cameras;
 using Skyrope.Game.Characters;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
 using Skyrope.Game.SceneData;
 using Skyrope.Game.Ui;
-using Skyrope.Platform.Animation;
-using Skyrope.Platform.Effects;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
@@ -100,9 +97,7 @@ public sealed class LevelSceneFixture
     /// </summary>
     public HeadlessHost Start(int level, bool startLevel = true, float frameTime = 0.02f, int seed = 1)
     {
-        GameManager.CurrentLevel = level;
-        GameManager.LevelRestarted = false;
-        GameManager.NoRandomLevelRestarted = false;
+        TestScenes.ResetGame(level);
         Host = HeadlessHost.Create([Build], seed);
         Host.FrameTime = frameTime;
         if (startLevel)
@@ -125,34 +120,20 @@ public sealed class LevelSceneFixture
     /// <summary>The scene builder, for hosts created by hand (other services, several scenes).</summary>
     public void Build(Scene scene)
     {
-        ClearSingletons();
+        TestScenes.ClearSingletons();
         Passengers.Clear();
         Ladders.Clear();
 
-        var analytics = scene.CreateTemplate("GameAnalytics");
-        analytics.Add(new GameAnalyticsManager());
+        var templates = TestScenes.Templates(scene);
 
         var mainCamera = scene.CreateObject("MainCamera");
         var camera = mainCamera.Add(new Camera());
         mainCamera.Position = FollowOffset;
         FollowCamera = mainCamera.Add(new CameraFollow { offset = FollowOffset });
 
-        RigCamera = scene.CreateObject("RigCamera");
-        RigCamera.Add(new Camera());
-        Rig = scene.CreateObject("CameraRig").Add(new MTCameraSys
-        {
-            WillMoveThis = RigCamera,
-            CameraProperties =
-            [
-                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Normal" },
-                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Angel" },
-                new CameraPropertiesStateWise([], Vector3.Zero, Vector3.Zero) { StateName = "Devil" },
-            ],
-        });
-
-        var markerObject = scene.CreateObject("GreenMarker");
-        markerObject.Add(new SpriteRenderer { Sprite = new Sprite("green") });
-        Marker = markerObject.Add(new GreenSprite());
+        Rig = TestScenes.CameraRig(scene);
+        RigCamera = Rig.WillMoveThis!;
+        Marker = TestScenes.Marker(scene);
 
         if (WithScreens)
         {
@@ -167,27 +148,20 @@ public sealed class LevelSceneFixture
         }
 
         var passengers = scene.CreateObject("Passengers");
-        var climbedDown = scene.CreateTemplate("ClimbedDownEffect");
-        climbedDown.Add(new ParticleEffect());
-        var climbed = scene.CreateTemplate("ClimbedEffect");
-        climbed.Add(new ParticleEffect());
-        var dangerSign = scene.CreateObject("DangerSign");
-        var sign = dangerSign.Add(new SpriteRenderer { Sprite = new Sprite("danger") });
-        dangerSign.SetActive(false);
 
         var gameObject = scene.CreateObject("GameManager");
         Game = gameObject.Add(new GameManager
         {
-            GameAnalyticsPrefab = analytics,
+            GameAnalyticsPrefab = templates.Analytics,
             SceneMainCamera = camera,
             _MtSys = Rig,
             AfterAccidentParent = scene.CreateObject("AfterAccident"),
             TrainSpeed = TrainSpeed,
             HelicopterSpeed = HelicopterSpeed,
             GroundPartZdistance = GroundPartZdistance,
-            ClimbedParticleGO = climbed,
-            ClimberdDownParticle = climbedDown,
-            CommonDangerSign = sign,
+            ClimbedParticleGO = templates.Climbed,
+            ClimberdDownParticle = templates.ClimbedDown,
+            CommonDangerSign = TestScenes.DangerSign(scene),
         });
         if (!RunControllerActive)
         {
@@ -202,20 +176,6 @@ public sealed class LevelSceneFixture
         }
 
         Customize?.Invoke(scene, this);
-    }
-
-    /// <summary>Clears every game singleton: they are class-wide and would still point into an earlier test's scene.</summary>
-    public static void ClearSingletons()
-    {
-        GameManager.instance = null;
-        LevelManager.instance = null;
-        CameraFollow.instance = null;
-        LadderScript.instance = null;
-        GreenSprite.instance = null;
-        UiManager.instance = null;
-        AudioManager.instance = null;
-        VibrationController.Instance = null;
-        GameAnalyticsManager.Instance = null;
     }
 
     private void BuildScreens(Scene scene)
@@ -235,39 +195,15 @@ public sealed class LevelSceneFixture
 
     private LevelProperty BuildLevel(Scene scene, int index)
     {
-        var root = scene.CreateObject($"Level{index}");
+        var level = TestScenes.LevelRoot(scene, index);
+        level.MainVehicle.LocalPosition = new Vector3(0, 1, 0);
+        level.Boarding.LocalPosition = new Vector3(0, 1, 3);
+        level.CameraTarget.LocalPosition = new Vector3(0, 2, 0);
 
-        var vehicle = scene.CreateObject($"Vehicle{index}", root);
-        var mainVehicle = scene.CreateObject($"MainVehicle{index}", vehicle);
-        mainVehicle.Tag = "MainVehicle";
-        mainVehicle.LocalPosition = new Vector3(0, 1, 0);
-        mainVehicle.Add(new Animator { Enabled = false });
-
-        // Boarded passengers face the way the vehicle drives.
-        var boarding = scene.CreateObject($"BoardingPoint{index}", mainVehicle);
-        boarding.LocalPosition = new Vector3(0, 1, 3);
-        boarding.LocalRotation = Rotations.FromEuler(0, 180, 0);
-        var cameraTarget = scene.CreateObject($"CameraTarget{index}", vehicle);
-        cameraTarget.LocalPosition = new Vector3(0, 2, 0);
-
-        var helicopter = LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", new Vector3(0, 30, -5), root);
+        var helicopter = LadderFactory.BuildHelicopter(scene, $"Helicopter{index}", new Vector3(0, 30, -5), level.Root);
         var ladder = LadderFactory.Build(scene, helicopter, LadderPartCount);
         Ladders.Add(ladder);
-
-        vehicle.SetActive(false);
-        root.SetActive(false);
-        return new LevelProperty
-        {
-            _LevelName = $"Level {index + 1}",
-            _LvlVehicle = vehicle,
-            _LvlHelicopter = helicopter,
-            _LvlLadderPart = ladder.LadderParts[^1],
-            _LvlCameraTarget = cameraTarget,
-            _LvlPlayerMoveTarget = boarding,
-            _LvlMainVehicle = mainVehicle,
-            _LvlReqChartowin = RequiredChartowin,
-            _LevelPrefab = root,
-        };
+        return TestScenes.Entry(index, level, helicopter, ladder, RequiredChartowin);
     }
 
     /// <summary>Passengers stand in rows of five away from the vehicles, facing +z, until the roster takes them.</summary>

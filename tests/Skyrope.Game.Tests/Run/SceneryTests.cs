@@ -74,7 +74,7 @@ public sealed class SceneryTests
     [Fact]
     public void A_ground_tile_that_leaves_the_view_moves_its_holder_two_tile_lengths_ahead()
     {
-        LevelSceneFixture.ClearSingletons();
+        TestScenes.ClearSingletons();
         var host = HeadlessHost.Create(scene =>
         {
             var analytics = scene.CreateTemplate("Analytics");
