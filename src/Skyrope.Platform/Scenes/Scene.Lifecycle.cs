@@ -42,19 +42,27 @@ public sealed partial class Scene
             return;
         }
 
-        // Copy out: hooks may activate or deactivate further objects and reuse the shared list.
-        var flipped = changed.GetRange(start, changed.Count - start);
-        changed.RemoveRange(start, changed.Count - start);
-        foreach (var o in flipped)
+        // The flipped objects stay in the shared list while their hooks run: a hook that switches further
+        // objects appends its own entries after these and removes them again before it returns.
+        var end = changed.Count;
+        try
         {
-            if (o.ActiveInHierarchy)
+            for (var i = start; i < end; i++)
             {
-                ActivateComponents(o);
+                var o = changed[i];
+                if (o.ActiveInHierarchy)
+                {
+                    ActivateComponents(o);
+                }
+                else
+                {
+                    DeactivateComponents(o);
+                }
             }
-            else
-            {
-                DeactivateComponents(o);
-            }
+        }
+        finally
+        {
+            changed.RemoveRange(start, changed.Count - start);
         }
     }
 

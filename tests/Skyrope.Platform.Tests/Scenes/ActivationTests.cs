@@ -62,4 +62,61 @@ public sealed class ActivationTests
         Assert.Null(host.Scene.FindAny<Recorder>());
         Assert.NotNull(vehicle.FindInDescendants<Recorder>(includeInactive: true));
     }
+
+    [Fact]
+    public void Hooks_that_switch_other_objects_while_a_level_switches_on_reach_every_object_once_in_order()
+    {
+        var log = new List<string>();
+        var host = HeadlessHost.Create(scene =>
+        {
+            var level = scene.CreateObject("level");
+            var a = scene.CreateObject("a", level);
+            scene.CreateObject("b", level).Add(new Switcher { Log = log, Label = "b" });
+            var c = scene.CreateObject("c", level);
+            c.Add(new Switcher { Log = log, Label = "c" });
+            var extra = scene.CreateObject("extra");
+            scene.CreateObject("d", extra).Add(new Switcher { Log = log, Label = "d" });
+            extra.SetActive(false);
+
+            // a runs first: it switches c off before c's turn and switches a separate object on.
+            a.Add(new Switcher
+            {
+                Log = log,
+                Label = "a",
+                WhenOn = () =>
+                {
+                    c.SetActive(false);
+                    extra.SetActive(true);
+                },
+            });
+            level.SetActive(false);
+        });
+        log.Clear();
+
+        host.Scene.FindObject("level")!.SetActive(true);
+
+        Assert.Equal(["a:on", "d:on", "b:on"], log);
+        Assert.False(host.Scene.FindObject("c")!.ActiveInHierarchy);
+        Assert.True(host.Scene.FindObject("d")!.ActiveInHierarchy);
+
+        host.Scene.FindObject("level")!.SetActive(false);
+        Assert.Equal(["a:on", "d:on", "b:on", "a:off", "b:off"], log);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public required List<string> Log { get; init; }
+
+        public required string Label { get; init; }
+
+        public Action? WhenOn { get; init; }
+
+        protected internal override void OnActivated()
+        {
+            Log.Add($"{Label}:on");
+            WhenOn?.Invoke();
+        }
+
+        protected internal override void OnDeactivated() => Log.Add($"{Label}:off");
+    }
 }
