@@ -8,7 +8,6 @@ namespace Skyrope.Platform.Tests.Physics;
 /// <summary>Begin, persist once per fixed step, end: over an approach and a separation, and when a collider goes away mid-contact.</summary>
 public sealed class ContactSequenceTests
 {
-
     [Theory]
     [InlineData(Kinematic, Static)]
     [InlineData(Kinematic, Kinematic)]
