@@ -15,6 +15,9 @@ internal sealed partial class LevelSceneBuilder
     /// <summary>Icebergs this close to the ship's stopper along z go off with it in a chain.</summary>
     private const float ChainReach = 30f;
 
+    /// <summary>A quarter turn: the obstacle's length, and a whale's shuttle, run across the route (along x).</summary>
+    private static readonly Quaternion AcrossTheRoute = Rotations.FromEuler(0, 90, 0);
+
     private void BuildObstacles(SceneObject root, int index, LevelLayout layout, VehicleRig rig, float heliHeight)
     {
         var group = index / 3;
@@ -63,6 +66,13 @@ internal sealed partial class LevelSceneBuilder
     {
         var obstacle = _scene.CreateObject(name, root);
         obstacle.Position = new Vector3(o.X, 0, o.Z);
+
+        // Boats and whales lie across the route: a whale shuttles along its own length, over the ship's course.
+        if (o.Kind != "Iceberg")
+        {
+            obstacle.Rotation = AcrossTheRoute;
+        }
+
         obstacle.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 500f });
         Model model;
         if (o.Kind == "Iceberg")
