@@ -23,12 +23,14 @@ public sealed class AutoPlayer : IPointerSource
     /// <summary>Seconds on a screen before the player taps it, as a person would.</summary>
     public const float ScreenPause = 0.6f;
 
-    /// <summary>Extra seconds a climber needs beyond the climb itself: the walk to the ladder.</summary>
-    public const float WalkMargin = 1.6f;
+    /// <summary>Seconds from a hit on the ship to the end of its shake.</summary>
+    public const float ShakeSeconds = 1f;
 
     private readonly Func<Scene> _scene;
     private readonly List<ObstacleScript> _obstacles = [];
     private Scene? _obstaclesOf;
+    private int _standing;
+    private double _hitAt;
     private double _screenSince = -1;
     private object? _screenSeen;
     private bool _tappedThisFrame;
@@ -111,12 +113,18 @@ public sealed class AutoPlayer : IPointerSource
 
     private bool Boarding(GameManager game, int level)
     {
+        if (LevelGroups.IsSecond(level) && Shaking(game))
+        {
+            // Anyone brought aboard now would be thrown with the rest: wait for the ship to settle.
+            return false;
+        }
+
         var carried = game.MainVehicle.Exists() ? game.MainVehicle.FindInDescendants<CharacterScript>() : null;
         if (carried is null)
         {
-            // Nobody waiting at the boarding point: a short tap brings the next one aboard.
+            // Nobody waiting at the boarding point: a short tap brings the next one aboard, if still on their feet.
             _tappedThisFrame = !_tappedThisFrame;
-            return _tappedThisFrame && game.Level2Charindex < game.AllCharacters.Length;
+            return _tappedThisFrame && game.Level2Charindex < game.AllCharacters.Length && game.AllCharacters[game.Level2Charindex].Exists();
         }
 
         var marker = GreenSprite.instance;
@@ -134,47 +142,16 @@ public sealed class AutoPlayer : IPointerSource
         }
 
         var parts = ladder.LadderParts;
-        if (LevelGroups.IsFirst(level) && game.HelicopterSpeed - (Clock(game) - _runStart) < (parts.Length * ladder.ClimbTime) + WalkMargin)
+        if (LevelGroups.IsFirst(level) && game.HelicopterSpeed - (Clock(game) - _runStart) < (parts.Length * ladder.ClimbTime) + LadderWarning.WalkMargin)
         {
             // Too late: the flight ends before a new climber could reach the top.
             return false;
         }
 
-        var bottom = parts[^1].Position;
-        var speed = LevelGroups.IsFirst(level) ? game.TrainSpeed - (85f / game.HelicopterSpeed) : game.TrainSpeed;
-        if (speed <= 0)
+        var speed = LadderWarning.ClosingSpeed(game, level);
+        foreach (var obstacle in Obstacles(game))
         {
-            return true;
-        }
-
-        // A level's obstacles are all there once its run has started; look them up once per scene, not per frame.
-        if (_obstaclesOf != game.Scene)
-        {
-            _obstaclesOf = game.Scene;
-            _obstacles.Clear();
-            game.Scene.FindAll(_obstacles);
-        }
-
-        foreach (var obstacle in _obstacles)
-        {
-            if (obstacle.isStopper || !obstacle.Exists() || !obstacle.Owner.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            // Where it strikes: the middle of its solid shape (a gantry's beam, a sign's board).
-            var shape = obstacle.Owner.Find<Collider>();
-            var position = shape is null ? obstacle.Owner.Position : obstacle.Owner.TransformPoint(shape.Center);
-            var ahead = bottom.Z - position.Z;
-            if (ahead < -2f)
-            {
-                continue;
-            }
-
-            var timeToHit = ahead / speed;
-            var struck = StruckPart(parts, position.Y);
-            var climbToSafety = ((parts.Length - struck) * ladder.ClimbTime) + WalkMargin;
-            if (timeToHit < climbToSafety)
+            if (obstacle.Exists() && LadderWarning.TooClose(obstacle, ladder, speed))
             {
                 return false;
             }
@@ -183,22 +160,42 @@ public sealed class AutoPlayer : IPointerSource
         return true;
     }
 
-    private static double Clock(GameManager game) => game.Scene.Clock.ElapsedPrecise;
-
-    private static int StruckPart(SceneObject[] parts, float height)
+    /// <summary>
+    /// True from an obstacle's hit on the ship (it vanishes as it strikes) until the shake has died down, and
+    /// while the run controller says the ship shakes.
+    /// </summary>
+    private bool Shaking(GameManager game)
     {
-        var best = 0;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < parts.Length; i++)
+        var standing = 0;
+        foreach (var obstacle in Obstacles(game))
         {
-            var d = MathF.Abs(parts[i].Position.Y - height);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
+            standing += obstacle.Exists() && !obstacle.isStopper && obstacle.Owner.ActiveInHierarchy ? 1 : 0;
         }
 
-        return best;
+        var now = Clock(game);
+        if (standing < _standing)
+        {
+            _hitAt = now;
+        }
+
+        _standing = standing;
+        return game.VehicleShaking || now - _hitAt < ShakeSeconds;
     }
+
+    /// <summary>The level's obstacles, all there once its run has started; looked up once per scene, not per frame.</summary>
+    private List<ObstacleScript> Obstacles(GameManager game)
+    {
+        if (_obstaclesOf != game.Scene)
+        {
+            _obstaclesOf = game.Scene;
+            _obstacles.Clear();
+            game.Scene.FindAll(_obstacles);
+            _standing = -1;
+            _hitAt = double.NegativeInfinity;
+        }
+
+        return _obstacles;
+    }
+
+    private static double Clock(GameManager game) => game.Scene.Clock.ElapsedPrecise;
 }

@@ -33,7 +33,7 @@ public sealed partial class GameManager
         if (level is >= 0 and <= 2)
         {
             // The helicopter's flight ends the run; the vehicle runs on toward a point it never reaches.
-            StartRoutine(MoveOverSecondsLocal(Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, 85), HelicopterSpeed, CheckResult));
+            StartRoutine(MoveOverSecondsLocal(Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, FlightDistance), HelicopterSpeed, CheckResult));
             StartRoutine(MoveOverSpeed(Train!, Train!.Position - new Vector3(0, 0, 100000), TrainSpeed));
         }
         else if (IsBoardingLevel(level))

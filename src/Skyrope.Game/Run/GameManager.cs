@@ -17,6 +17,9 @@ namespace Skyrope.Game.Run;
 /// </summary>
 public sealed partial class GameManager : Component
 {
+    /// <summary>How far the helicopter flies back along the train (its parent's z axis) in the train levels.</summary>
+    public const float FlightDistance = 85f;
+
     /// <summary>The scene's run controller.</summary>
     public static GameManager? instance;
 

@@ -36,6 +36,11 @@ internal sealed partial class LevelSceneBuilder
         BuildHelicopterLook(helicopter);
         var ladder = LadderFactory.Build(_scene, helicopter, layout.Ladder.Parts, layout.Ladder.ClimbTime);
         _kit.Look.Ladder.Dress(ladder);
+        if (group != 1)
+        {
+            AddWarningRepeater(ladder.LadderParts[^1]);
+        }
+
         GameEffects.DressLadderHit(ladder.LadderHitParticle!);
         foreach (var part in ladder.LadderParts)
         {

@@ -52,14 +52,15 @@ internal sealed partial class LevelSceneBuilder
     {
         var obstacle = _scene.CreateObject(name, root);
         obstacle.Position = foot;
-        var model = o.Kind switch
+        var (model, postX) = o.Kind switch
         {
-            "Sign" => RoadObstacles.Sign(_kit.Meshes, obstacle, 8f, height),
-            "Bridge" => RoadObstacles.Bridge(_kit.Meshes, obstacle, 14f, height),
-            _ => RoadObstacles.Gantry(_kit.Meshes, obstacle, 11f, height),
+            "Sign" => (RoadObstacles.Sign(_kit.Meshes, obstacle, 8f, height), 4f),
+            "Bridge" => (RoadObstacles.Bridge(_kit.Meshes, obstacle, 14f, height), 9f),
+            _ => (RoadObstacles.Gantry(_kit.Meshes, obstacle, 11f, height), 5.5f),
         };
         obstacle.Add(new BoxCollider { Center = model.Center, Size = model.Size });
         obstacle.Add(new ObstacleScript());
+        AddWarningSignals(obstacle, model, postX);
     }
 
     private SceneObject SeaObstacle(SceneObject root, string name, ObstacleLayout o, int variant)
