@@ -5,17 +5,18 @@ using Skyrope.Game.SceneData;
 namespace Skyrope.Game.Autoplay;
 
 /// <summary>
-/// The designer's table: for every level and each of the three players, how many of the seeds the level
+/// The designer's table: for every level and each of the four players, how many of the seeds the level
 /// was won with, and the climbers of each run. A well-made layout is won by the built-in player and lost by
-/// the player who only taps to start and, in most levels, by the one who holds the screen throughout.
+/// the player who only taps to start and, in most levels, by the one who holds the screen throughout; the
+/// first level lets the one who holds until the first hit climb a few.
 /// </summary>
 public static class BalanceReport
 {
     /// <summary>Plays every level with seeds 1 to <paramref name="seeds"/> for each player and writes a Markdown table.</summary>
     public static void Write(LevelLayouts layouts, int seeds, TextWriter output, Action<string>? progress = null)
     {
-        output.WriteLine($"| level | name | to win | autoplay wins | tap only wins | hold throughout wins |");
-        output.WriteLine("|---|---|---|---|---|---|");
+        output.WriteLine("| level | name | to win | autoplay wins | tap only wins | hold throughout wins | hold to first hit wins |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
         var players = Enum.GetValues<TrialPlayer>();
         for (var level = 0; level < layouts.Levels.Count; level++)
         {

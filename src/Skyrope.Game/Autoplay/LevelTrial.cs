@@ -25,17 +25,23 @@ public static class LevelTrial
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt(PreferenceKeys.currentlevel, level);
         Scene? scene = null;
+        var firstHit = player == TrialPlayer.HoldToFirstHit ? new FirstHitPlayer(() => scene!) : null;
         IPointerSource pointer = player switch
         {
             TrialPlayer.Autoplay => new AutoPlayer(() => scene!, runs: 1),
             TrialPlayer.TapOnly => PointerScript.Parse("0.5 down 540 960\n0.55 up\n", "tap only"),
+            TrialPlayer.HoldToFirstHit => firstHit!,
             _ => PointerScript.Parse("0.5 down 540 960\n", "hold throughout"),
         };
 
         using var host = HeadlessHost.Create(GameScenes.Create(layouts), seed, pointer: pointer, preferences: preferences);
         scene = host.Scene;
         var result = (Won: false, Climbed: 0, Required: 0, Roster: 0, Seen: false);
-        host.Scene.Trace.Written += name => result.Seen |= name == "result";
+        host.Scene.Trace.Written += name =>
+        {
+            result.Seen |= name == "result";
+            firstHit?.Saw(name);
+        };
         while (!result.Seen && host.Loop.Clock.ElapsedPrecise < Limit)
         {
             host.RunFrame();

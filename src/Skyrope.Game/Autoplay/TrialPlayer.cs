@@ -11,4 +11,7 @@ public enum TrialPlayer
 
     /// <summary>Presses the main screen at 0.5 s and holds it to the end.</summary>
     HoldThroughout,
+
+    /// <summary>Presses the main screen at 0.5 s and holds it until the first hit, then plays as the built-in player.</summary>
+    HoldToFirstHit,
 }
