@@ -10,7 +10,7 @@ namespace Skyrope.Game.SceneData.Levels;
 internal sealed partial class LevelSceneBuilder
 {
     /// <summary>Size of one signal lamp on an obstacle: big enough to be seen while the obstacle is still far ahead.</summary>
-    private const float SignalLampSize = 1.4f;
+    private const float SignalLampSize = 1.2f;
 
     /// <summary>Size of one lamp of the repeater on the ladder's bottom part.</summary>
     private const float RepeaterLampSize = 0.45f;
