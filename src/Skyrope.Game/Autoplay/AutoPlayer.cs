@@ -15,7 +15,8 @@ namespace Skyrope.Game.Autoplay;
 /// on the train, while no obstacle will strike the ladder before a new climber could be above the part it
 /// strikes; on the ship and the bus, when a passenger stands at the boarding point and the green marker
 /// shows that the ladder hangs within reach (on the bus also only while no sign is about to strike the
-/// ladder), tapping briefly to bring the next passenger aboard when nobody is waiting. On a result screen it
+/// ladder), tapping briefly to bring the next passenger aboard when nobody is waiting; on the ship it lets go
+/// from an obstacle's hit until the shake is over. On a result screen it
 /// presses "Next" after a win or "Retry" after a loss, as long as runs remain.
 /// </summary>
 public sealed class AutoPlayer : IPointerSource
