@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Skyrope.Game.Autoplay;
 using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Hosting;

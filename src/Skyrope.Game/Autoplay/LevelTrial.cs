@@ -1,4 +1,5 @@
 using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Physics;
 

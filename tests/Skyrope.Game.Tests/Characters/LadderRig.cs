@@ -3,7 +3,7 @@ using Skyrope.Game.Cameras;
 using Skyrope.Game.Characters;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Animation;
 using Skyrope.Platform.Audio;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyrope.Game.Cameras;
 using Skyrope.Game.Run;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Tests.Run;
 using Skyrope.Game.Tests.Ui;
 using Skyrope.Platform.Hosting;

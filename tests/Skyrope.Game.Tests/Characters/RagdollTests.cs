@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyrope.Game.Characters;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Scenes;
 

@@ -1,5 +1,5 @@
 using Skyrope.Game.Characters;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Tests.Characters;
 using Skyrope.Game.Tests.Ui;
 using Skyrope.Platform.Physics;

@@ -1,5 +1,5 @@
 using Skyrope.Game.Run;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
 using Skyrope.Platform.Storage;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyrope.Game.Core;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.SceneData.Models;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrope.Game.Ladder;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.SceneData.Models;

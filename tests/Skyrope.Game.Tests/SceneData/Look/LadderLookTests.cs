@@ -1,6 +1,6 @@
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyrope.Game.Core;
 using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Physics;

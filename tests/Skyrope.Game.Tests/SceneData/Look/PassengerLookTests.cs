@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyrope.Game.Characters;
-using Skyrope.Game.SceneData;
 using Skyrope.Game.SceneData.Art;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Animation;
 using Skyrope.Platform.Hosting;

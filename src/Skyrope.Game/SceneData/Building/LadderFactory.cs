@@ -4,7 +4,7 @@ using Skyrope.Platform.Effects;
 using Skyrope.Platform.Physics;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>
 /// Builds the rope ladder: a chain of hinged rigid parts hanging from the helicopter's body, each part a

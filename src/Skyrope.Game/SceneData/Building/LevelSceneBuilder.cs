@@ -11,7 +11,7 @@ using Skyrope.Platform.Effects;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>
 /// Builds scene 0: the screens, sound, vibration, cameras and the level catalogue with one inactive root per

@@ -2,7 +2,7 @@ using Skyrope.Game.Run;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.Cameras;
 
 /// <summary>
 /// Chooses the picture: the camera rig's wide shot of the level until the first run starts (the main screen),

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>The three vehicles: a train whose roof the passengers stand on, a ship and a bus, all driving toward -z.</summary>
 internal sealed partial class LevelSceneBuilder

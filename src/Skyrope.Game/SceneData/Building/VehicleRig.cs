@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>What a group's vehicle builder hands back to the level builder.</summary>
 /// <param name="Vehicle">The object the run start moves; the helicopter rides on it beside the deck.</param>

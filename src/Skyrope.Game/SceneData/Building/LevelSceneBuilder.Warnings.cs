@@ -4,7 +4,7 @@ using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>The warning signals on the obstacles that strike the ladder, and their repeater on the ladder.</summary>
 internal sealed partial class LevelSceneBuilder

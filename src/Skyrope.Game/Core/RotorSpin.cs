@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Models;
+namespace Skyrope.Game.Core;
 
 /// <summary>Turns its object about a local axis at a steady rate, by frame time (a helicopter's rotors).</summary>
 public sealed class RotorSpin : Component

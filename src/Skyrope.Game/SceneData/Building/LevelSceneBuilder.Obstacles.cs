@@ -7,7 +7,7 @@ using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>Obstacles, stoppers, the ground the bodies land on and the ground tiles that keep coming.</summary>
 internal sealed partial class LevelSceneBuilder

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>
 /// Where things stand in each group of levels, in world units. Everything happens on the vehicle's left

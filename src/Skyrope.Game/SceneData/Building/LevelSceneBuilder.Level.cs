@@ -10,7 +10,7 @@ using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>One level's root: run controller, vehicle, helicopter and ladder, passengers, obstacles, ground.</summary>
 internal sealed partial class LevelSceneBuilder

@@ -6,7 +6,7 @@ using Skyrope.Platform.Physics;
 using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Ui;
 
-namespace Skyrope.Game.SceneData;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>
 /// Builds a passenger: a "Player"-tagged object with a rigid body and a box collider for the whole body

@@ -2,7 +2,7 @@ using Skyrope.Platform.Effects;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData.Levels;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>
 /// What every level of one scene build shares: meshes (the renderer draws one call per mesh), templates of

@@ -1,8 +1,7 @@
-using Skyrope.Game.SceneData.Levels;
 using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Scenes;
 
-namespace Skyrope.Game.SceneData;
+namespace Skyrope.Game.SceneData.Building;
 
 /// <summary>The game's scenes, by index. The game has one scene: scene 0, the level scene.</summary>
 public static class GameScenes

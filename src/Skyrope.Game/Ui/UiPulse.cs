@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Ui;
 
-namespace Skyrope.Game.SceneData.Screens;
+namespace Skyrope.Game.Ui;
 
 /// <summary>
 /// Makes a screen element breathe: it swells and shrinks by <see cref="ScaleAmount"/> and bobs up and down by
