@@ -20,7 +20,7 @@ public static partial class FixtureScene
 
         var bar = Element(scene, play, "ProgressBar", new UiImage { Color = new Rgba(20, 20, 40, 110), CornerRadius = 24 }, new Vector2(540, 232), new Vector2(660, 48));
         Element(scene, bar, "Fill", new UiImage { Color = new Rgba(86, 214, 96), CornerRadius = 24, FillAmount = 0.62f }, new Vector2(330, 24), new Vector2(660, 48));
-        Sprite[] stars = [SpritePresets.GreenStar(), SpritePresets.GreenStar(), SpritePresets.GreyStar()];
+        Sprite[] stars = [FixtureArt.Star(new Rgba(74, 206, 84)), FixtureArt.Star(new Rgba(74, 206, 84)), FixtureArt.Star(new Rgba(150, 156, 166))];
         for (var i = 0; i < 3; i++)
         {
             Element(scene, bar, "Star", new UiImage { Sprite = stars[i] }, new Vector2(220 * (i + 1), 24), new Vector2(92, 92));
@@ -29,14 +29,14 @@ public static partial class FixtureScene
         Element(scene, play, "PlayLevelProgress", Label("7 / 12 CLIMBED", 44), new Vector2(540, 318), new Vector2(600, 60));
 
         var coins = Element(scene, play, "Coins", new Panel { Color = new Rgba(30, 30, 60, 150), CornerRadius = 40 }, new Vector2(900, 120), new Vector2(260, 80));
-        Element(scene, coins, "Coin", new UiImage { Sprite = SpritePresets.Coin() }, new Vector2(40, 40), new Vector2(92, 92));
+        Element(scene, coins, "Coin", new UiImage { Sprite = FixtureArt.Coin() }, new Vector2(40, 40), new Vector2(92, 92));
         var coinText = Element(scene, coins, "PlayScreenCoinText", Label("1,250", 52, TextAlign.Right), new Vector2(150, 40), new Vector2(190, 70));
         coinText.Owner.LocalScale = new Vector3(1.08f, 1.08f, 1f);
 
         var pause = Element(scene, play, "SettingButton", new Button { Color = new Rgba(255, 255, 255, 235), CornerRadius = 55 }, new Vector2(110, 120), new Vector2(110, 110));
         Element(scene, pause, "Icon", Label("II", 56, color: Ink), new Vector2(55, 50), new Vector2(100, 100));
 
-        Element(scene, play, "TutorialHandAnim", new UiImage { Sprite = SpritePresets.TutorialHand() }, new Vector2(640, 1540), new Vector2(170, 212));
+        Element(scene, play, "TutorialHandAnim", new UiImage { Sprite = FixtureArt.Hand() }, new Vector2(640, 1540), new Vector2(170, 212));
         var hint = Label("HOLD TO CLIMB", 76);
         hint.ShadowColor = new Rgba(20, 20, 50, 120);
         Element(scene, play, "Hint", hint, new Vector2(540, 1740), new Vector2(900, 110));

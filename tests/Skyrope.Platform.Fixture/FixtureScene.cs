@@ -41,7 +41,7 @@ public static partial class FixtureScene
         var marker = scene.CreateObject("ZoneMarker", world);
         marker.LocalPosition = new Vector3(3.6f, 0.06f, 19f);
         marker.LocalRotation = Rotations.FromEuler(90, 0, 0);
-        marker.Add(new SpriteRenderer { Sprite = SpritePresets.ZoneMarker(), Billboard = false, Size = new Vector2(5, 5) });
+        marker.Add(new SpriteRenderer { Sprite = FixtureArt.Marker(), Billboard = false, Size = new Vector2(5, 5) });
 
         var climbed = scene.CreateObject("ClimbedParticle", ladderEnd);
         climbed.Add(new ParticleEffect
@@ -89,7 +89,7 @@ public static partial class FixtureScene
         {
             Climbed = climbed.Find<ParticleEffect>(),
             Blast = fire,
-            Voice = director.Add(new AudioSource { Clip = SoundPresets.Click() }),
+            Voice = director.Add(new AudioSource { Clip = FixtureArt.Click() }),
             VibrateAt = options.VibrateAt,
         });
 
@@ -181,7 +181,7 @@ public static partial class FixtureScene
         {
             var face = scene.CreateObject("Emoji", root);
             face.LocalPosition = new Vector3(0, 1.95f, 0);
-            face.Add(new SpriteRenderer { Sprite = index == 1 ? Faces.Happy : Faces.Angry, Size = new Vector2(0.9f, 0.9f) });
+            face.Add(new SpriteRenderer { Sprite = index == 1 ? FixtureArt.Happy : FixtureArt.Angry, Size = new Vector2(0.9f, 0.9f) });
         }
     }
 
@@ -267,13 +267,6 @@ public static partial class FixtureScene
         Part(scene, barrier, "Post", Tube, new Rgba(70, 70, 80), new Vector3(1.8f, 0.6f, 0), new Vector3(0.2f, 1.2f, 0.2f));
         var sign = scene.CreateObject("DangerSign", barrier);
         sign.LocalPosition = new Vector3(0, 2.7f, 0);
-        sign.Add(new SpriteRenderer { Sprite = SpritePresets.WarningSign(), Size = new Vector2(1.6f, 1.45f), AlwaysOnTop = true });
-    }
-
-    /// <summary>The faces, painted once and shared by every passenger.</summary>
-    private static class Faces
-    {
-        public static readonly Sprite Happy = SpritePresets.HappyFace();
-        public static readonly Sprite Angry = SpritePresets.AngryFace();
+        sign.Add(new SpriteRenderer { Sprite = FixtureArt.Sign(), Size = new Vector2(1.6f, 1.45f), AlwaysOnTop = true });
     }
 }

@@ -2,7 +2,7 @@ namespace Skyrope.Platform.Audio;
 
 /// <summary>
 /// A sound: a name and mono PCM samples in [-1, 1] at <see cref="SampleRate"/>, synthesised at start-up (see
-/// <see cref="SoundRecipe"/> and <see cref="SoundPresets"/>). Clips are shared and never change.
+/// <see cref="SoundRecipe"/>). Clips are shared and never change.
 /// </summary>
 public sealed class AudioClip
 {

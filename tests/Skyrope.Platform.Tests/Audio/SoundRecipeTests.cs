@@ -4,11 +4,12 @@ namespace Skyrope.Platform.Tests.Audio;
 
 public sealed class SoundRecipeTests
 {
-    public static TheoryData<string> Presets => ["click", "drum", "blast", "climb", "climb-down", "hit", "shake", "splash", "flash", "win", "lose"];
+    /// <summary>Recipes that between them use every waveform, noise, sweeps, vibrato and notes placed in time.</summary>
+    public static TheoryData<string> Recipes => ["click", "thump", "rumble", "chime", "phrase"];
 
     [Theory]
-    [MemberData(nameof(Presets))]
-    public void Every_preset_is_audible_within_full_scale_and_the_same_every_time(string name)
+    [MemberData(nameof(Recipes))]
+    public void Every_recipe_is_audible_within_full_scale_and_the_same_every_time(string name)
     {
         var clip = Make(name);
         var again = Make(name);
@@ -61,16 +62,25 @@ public sealed class SoundRecipeTests
 
     private static AudioClip Make(string name) => name switch
     {
-        "click" => SoundPresets.Click(),
-        "drum" => SoundPresets.Drum(),
-        "blast" => SoundPresets.Blast(),
-        "climb" => SoundPresets.Climb(),
-        "climb-down" => SoundPresets.ClimbDown(),
-        "hit" => SoundPresets.Hit(),
-        "shake" => SoundPresets.Shake(),
-        "splash" => SoundPresets.Splash(),
-        "flash" => SoundPresets.Flash(),
-        "win" => SoundPresets.Win(),
-        _ => SoundPresets.Lose(),
+        "click" => new SoundRecipe(0.07f)
+            .Tone(1800f, 0.5f, Waveform.Square, endHz: 1100f, envelope: Envelope.Percussive(0.05f))
+            .Noise(0.25f, 0.9f, Envelope.Percussive(0.015f))
+            .Build(name),
+        "thump" => new SoundRecipe(0.5f)
+            .Tone(150f, 0.9f, endHz: 50f, envelope: Envelope.Percussive(0.45f))
+            .Noise(0.35f, 0.4f, Envelope.Percussive(0.08f))
+            .Build(name),
+        "rumble" => new SoundRecipe(1.2f)
+            .Noise(0.6f, 0.15f, new Envelope(0.02f, 0.2f, 0.4f), endBrightness: 0.04f)
+            .Tone(48f, 0.5f, Waveform.Saw, envelope: new Envelope(0.02f, 0.15f, 0.45f), vibratoHz: 9f, vibratoDepth: 0.2f)
+            .Build(name),
+        "chime" => new SoundRecipe(0.4f)
+            .Tone(520f, 0.45f, Waveform.Triangle, endHz: 800f, envelope: Envelope.Percussive(0.35f))
+            .Build(name),
+        _ => new SoundRecipe(1f)
+            .Tone(523.25f, 0.4f, Waveform.Triangle, envelope: Envelope.Percussive(0.25f), start: 0f, length: 0.3f)
+            .Tone(659.25f, 0.4f, Waveform.Triangle, envelope: Envelope.Percussive(0.25f), start: 0.12f, length: 0.3f)
+            .Tone(1046.5f, 0.45f, Waveform.Triangle, envelope: new Envelope(0.005f, 0.15f, 0.45f), start: 0.24f, vibratoHz: 6f, vibratoDepth: 0.008f)
+            .Build(name),
     };
 }

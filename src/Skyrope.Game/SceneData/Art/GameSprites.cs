@@ -17,22 +17,22 @@ public sealed partial class GameSprites
     public ImmutableArray<Sprite> AngrySprites { get; } = [AngryFace(), FuriousFace(), ShockedFace()];
 
     /// <summary>A star the run has reached: green, glossy.</summary>
-    public Sprite StarGreen { get; } = SpritePresets.GreenStar("star-green");
+    public Sprite StarGreen { get; } = Star("star-green", new Rgba(74, 206, 84));
 
     /// <summary>A star not reached yet: grey.</summary>
-    public Sprite StarGrey { get; } = SpritePresets.GreyStar("star-grey");
+    public Sprite StarGrey { get; } = Star("star-grey", new Rgba(150, 156, 166));
 
     /// <summary>The warning sign over an obstacle.</summary>
-    public Sprite Warning { get; } = SpritePresets.WarningSign("warning");
+    public Sprite Warning { get; } = WarningSign("warning");
 
     /// <summary>The glowing ring that marks the ladder's zone on the ground.</summary>
-    public Sprite ZoneMarker { get; } = SpritePresets.ZoneMarker("zone-marker");
+    public Sprite ZoneMarker { get; } = Marker("zone-marker");
 
     /// <summary>The tutorial's pointing hand.</summary>
-    public Sprite TutorialHand { get; } = SpritePresets.TutorialHand("tutorial-hand");
+    public Sprite TutorialHand { get; } = PointingHand("tutorial-hand");
 
     /// <summary>A gold coin.</summary>
-    public Sprite Coin { get; } = SpritePresets.Coin("coin");
+    public Sprite Coin { get; } = GoldCoin("coin");
 
     /// <summary>Round blue badge with a white gear (the settings button).</summary>
     public Sprite Gear { get; } = Badge("icon-gear", Rgba.FromHex(0x3C8CF0), GearGlyph);
