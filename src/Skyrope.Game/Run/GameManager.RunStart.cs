@@ -20,7 +20,8 @@ public sealed partial class GameManager
         GameStarted = true;
         CurrentClimbebChars = 0;
         var level = LevelManager.instance!._CurrentLevel;
-        BuildRoster(level % 3);
+        var rules = LevelManager.instance.Rules;
+        BuildRoster(rules.RosterSize);
 
         if (UiManager.instance.Exists())
         {
@@ -30,32 +31,31 @@ public sealed partial class GameManager
 
         Scene.Trace.Write("run-start", ("level", level), ("roster", AllCharacters.Length));
 
-        if (level is >= 0 and <= 2)
+        if (rules.FlightEndsRun)
         {
             // The helicopter's flight ends the run; the vehicle runs on toward a point it never reaches.
             StartRoutine(MoveOverSecondsLocal(Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, FlightDistance), HelicopterSpeed, CheckResult));
             StartRoutine(MoveOverSpeed(Train!, Train!.Position - new Vector3(0, 0, 100000), TrainSpeed));
         }
-        else if (IsBoardingLevel(level))
+        else if (rules.Boards)
         {
-            var endZ = level <= 5 ? -580f : -650f;
             var trainPosition = Train!.Position;
-            StartRoutine(MoveOverSpeed(Train, new Vector3(trainPosition.X, trainPosition.Y, endZ), TrainSpeed, CheckResult));
+            StartRoutine(MoveOverSpeed(Train, new Vector3(trainPosition.X, trainPosition.Y, rules.EndZ!.Value), TrainSpeed, CheckResult));
             InstantiatePlayeronBoatBus();
             Level2InstantiateNew = true;
         }
     }
 
     /// <summary>
-    /// Fills the roster from the scene's 25 passengers: every 2.5th one for 10, all but every fifth for 20,
-    /// all of them for 25. Each chosen passenger is activated as it is placed.
+    /// Fills the roster of <paramref name="size"/> from the scene's 25 passengers: every 2.5th one for 10, all but
+    /// every fifth for 20, all of them for 25. Each chosen passenger is activated as it is placed.
     /// </summary>
-    private void BuildRoster(int group)
+    private void BuildRoster(int size)
     {
-        switch (group)
+        switch (size)
         {
-            case 0:
-                AllCharacters = new CharacterScript?[10];
+            case 10:
+                AllCharacters = new CharacterScript?[size];
                 for (var i = 0; i < AllCharacters.Length; i++)
                 {
                     var source = i == 0 ? 0 : (int)MathF.Ceiling(i * 2.5f) - 1;
@@ -63,8 +63,8 @@ public sealed partial class GameManager
                 }
 
                 break;
-            case 1:
-                AllCharacters = new CharacterScript?[20];
+            case 20:
+                AllCharacters = new CharacterScript?[size];
                 var next = 0;
                 for (var j = 0; j < AllGameCharacters.Count; j++)
                 {
@@ -76,7 +76,7 @@ public sealed partial class GameManager
 
                 break;
             default:
-                AllCharacters = new CharacterScript?[25];
+                AllCharacters = new CharacterScript?[size];
                 for (var i = 0; i < AllCharacters.Length; i++)
                 {
                     Place(i, AllGameCharacters[i]);

@@ -110,7 +110,7 @@ public sealed partial class GameManager : Component
                 Level2InstantiateNew = false;
                 CancelCall(nameof(InvokeInstantiate));
                 CallLater(nameof(InvokeInstantiate), 0.4f);
-                if (IsBoardingLevel(LevelManager.instance!._CurrentLevel)
+                if (LevelManager.instance!.Rules.Boards
                     && Clock.ElapsedTime - LastinstantiatedTime > 0.5f
                     && Level2Charindex < AllCharacters.Length)
                 {
@@ -225,7 +225,4 @@ public sealed partial class GameManager : Component
     public void AfterClimbedorDownfromBus()
     {
     }
-
-    /// <summary>Levels 3 to 8 bring their passengers onto the main vehicle one at a time.</summary>
-    private static bool IsBoardingLevel(int level) => level is >= 3 and <= 8;
 }

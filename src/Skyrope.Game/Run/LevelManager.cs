@@ -17,6 +17,9 @@ public sealed class LevelManager : Component
 
     public Vector3 CameraOffset;
 
+    /// <summary>The rules of this scene's level.</summary>
+    public LevelRules Rules => LevelRules.For(_CurrentLevel);
+
     /// <summary>True once the scene's run controller exists.</summary>
     private static bool _Active => GameManager.instance.Exists();
 

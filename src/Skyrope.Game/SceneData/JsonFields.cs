@@ -59,9 +59,11 @@ internal readonly struct JsonFields
             throw Fail(_prefix + name, "must be a number");
         }
 
-        return d < min || d > max
+        // Compared as the float the game keeps, so a bound written in the data (0.1) is inside its own range.
+        var f = (float)d;
+        return f < min || f > max
             ? throw Fail(_prefix + name, $"is {d.ToString(CultureInfo.InvariantCulture)}, out of range {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}")
-            : (float)d;
+            : f;
     }
 
     public float FloatOr(string name, float fallback, float min, float max) => Has(name) ? Float(name, min, max) : fallback;

@@ -7,7 +7,8 @@ public sealed record LevelLayouts(Vector3 CameraOffset, IReadOnlyList<LevelLayou
 
 /// <summary>
 /// One level as the designer lays it out: its rules' numbers (required count, speeds, ladder) and where
-/// its obstacles stand. The scene turns it into objects.
+/// its obstacles stand. The scene turns it into objects. What follows from the level's index (its group, roster,
+/// end point) is in <see cref="Run.LevelRules"/>.
 /// </summary>
 public sealed record LevelLayout(
     string Name,
@@ -16,7 +17,6 @@ public sealed record LevelLayout(
     float FlightSeconds,
     float VehicleStartZ,
     LadderLayout Ladder,
-    int Passengers,
     IReadOnlyList<ObstacleLayout> Obstacles,
     float? StopperZ);
 

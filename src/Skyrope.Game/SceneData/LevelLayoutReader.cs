@@ -1,20 +1,21 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Skyrope.Game.Run;
 
 namespace Skyrope.Game.SceneData;
 
 /// <summary>
 /// Reads and checks level layout data (JSON). Anything the game could not play is refused with one line that
 /// names the level and the field: an unknown field, a missing value, a value or index out of range, fewer than
-/// three ladder parts, a passenger count other than 25, an obstacle kind the level's group has no use for.
+/// three ladder parts, a required count the level's roster cannot beat, an obstacle kind the level's group has no
+/// use for, a stopper beyond the vehicle's end point. The checks against the level's index read its
+/// <see cref="LevelRules"/>.
 /// </summary>
 public static class LevelLayoutReader
 {
     /// <summary>Levels of the catalogue.</summary>
     public const int LevelCount = 9;
-
-    /// <summary>Passengers every level must have.</summary>
-    public const int PassengerCount = 25;
 
     /// <summary>Obstacle kinds that strike the ladder (train and bus levels).</summary>
     public static readonly string[] LadderObstacleKinds = ["Gantry", "Bridge", "Sign"];
@@ -100,13 +101,14 @@ public static class LevelLayoutReader
             ladderFields.Float("swayStrength", 0f, 10000f),
             ladderFields.Float("swayDamper", 0f, 10000f));
 
-        var passengers = f.Int("passengers", 0, 1000);
-        if (passengers != PassengerCount)
+        // Older files carry the scene's passenger count, which is not the designer's to change; it is checked only.
+        var rules = LevelRules.For(index);
+        if (f.Has("passengers") && f.Int("passengers", 0, 1000) is var passengers && passengers != LevelRules.ScenePassengers)
         {
-            throw f.Fail("passengers", $"is {passengers}; every level has {PassengerCount} passengers");
+            throw f.Fail("passengers", $"is {passengers}; every level has {LevelRules.ScenePassengers} passengers");
         }
 
-        var atSea = index is >= 3 and <= 5;
+        var atSea = rules.AtSea;
         var kinds = atSea ? SeaObstacleKinds : LadderObstacleKinds;
         var obstacles = new List<ObstacleLayout>();
         foreach (var o in f.Objects("obstacles", "kind", "x", "z", "part"))
@@ -121,20 +123,32 @@ public static class LevelLayoutReader
             obstacles.Add(new ObstacleLayout(kind, o.Float("x", -200f, 200f), o.Float("z", -2000f, 2000f), part));
         }
 
-        float? stopper = index >= 3 ? f.Float("stopperZ", -2000f, 2000f) : null;
+        float? stopper = rules.Boards ? f.Float("stopperZ", -2000f, 2000f) : null;
+        if (stopper < rules.EndZ)
+        {
+            throw f.Fail("stopperZ", $"is {Number(stopper.Value)}, beyond the vehicle's end point at {Number(rules.EndZ!.Value)}; the run would end before the vehicle reaches it");
+        }
+
+        var required = f.Int("required", int.MinValue, int.MaxValue);
+        if (required < 0 || required >= rules.RosterSize)
+        {
+            throw f.Fail("required", $"is {required}, out of range 0 to {rules.RosterSize - 1}: a win takes more climbers than this and the level's roster has {rules.RosterSize}");
+        }
+
         return new LevelLayout(
             name ?? f.Text("name"),
-            f.Int("required", 0, PassengerCount - 1),
+            required,
             f.Float("vehicleSpeed", 0.1f, 200f),
             f.Float("flightSeconds", 1f, 600f),
             f.Float("vehicleStartZ", -2000f, 2000f),
             ladder,
-            passengers,
             obstacles,
             stopper);
     }
 
     private static Vector3 ReadVector(JsonFields f) => new(f.Float("x", -1000f, 1000f), f.Float("y", -1000f, 1000f), f.Float("z", -1000f, 1000f));
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string FirstSentence(string message)
     {

@@ -20,18 +20,8 @@ public sealed partial class UiManager
         StopRoutine(cr);
 
         var r = startval / endval;
-        var level = LevelManager.instance.Exists() ? LevelManager.instance._CurrentLevel : 0;
-        float first, second;
-        if (level % 3 == 2)
-        {
-            first = 0.6f;
-            second = 0.8f;
-        }
-        else
-        {
-            first = 0.5f;
-            second = 0.75f;
-        }
+        var rules = LevelManager.instance.Exists() ? LevelManager.instance.Rules : LevelRules.For(0);
+        var (first, second) = (rules.FirstStar, rules.SecondStar);
 
         // Stars are only ever set, never taken back.
         if (r >= first && r < second)

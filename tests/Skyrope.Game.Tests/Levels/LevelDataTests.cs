@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Skyrope.Game.Run;
 using Skyrope.Game.SceneData;
 
 namespace Skyrope.Game.Tests.Levels;
@@ -10,7 +11,7 @@ public sealed class LevelDataTests
     {
         var layouts = LevelLayoutReader.BuiltIn();
         Assert.Equal(9, layouts.Levels.Count);
-        Assert.All(layouts.Levels, l => Assert.Equal(25, l.Passengers));
+        Assert.All(Enumerable.Range(0, 9), i => Assert.InRange(layouts.Levels[i].Required, 0, LevelRules.For(i).RosterSize - 1));
         Assert.All(layouts.Levels.Skip(3), l => Assert.NotNull(l.StopperZ));
         Assert.All(layouts.Levels.Take(3).Concat(layouts.Levels.Skip(6)), l => Assert.All(l.Obstacles, o => Assert.NotNull(o.Part)));
     }
@@ -26,7 +27,38 @@ public sealed class LevelDataTests
         { "a ship level with a gantry", d => d["levels"]![3]!["obstacles"]![0]!["kind"] = "Gantry", "level 4 \"Harbour Mouth\": field obstacles[0].kind is \"Gantry\"" },
         { "text for a number", d => d["levels"]![8]!["vehicleSpeed"] = "fast", "level 9 \"Last Stop\": field vehicleSpeed must be a number" },
         { "eight levels", d => d["levels"]!.AsArray().RemoveAt(8), "field levels has 8 entries; the game has 9 levels" },
+        { "required as many as the roster", d => d["levels"]![0]!["required"] = 10, "level 1 \"Green Valley\": field required is 10, out of range 0 to 9: a win takes more climbers than this and the level's roster has 10" },
+        { "required above a larger roster", d => d["levels"]![5]!["required"] = 25, "level 6 \"Whale Bay\": field required is 25, out of range 0 to 24" },
+        { "negative required", d => d["levels"]![4]!["required"] = -1, "level 5 \"Iceberg Alley\": field required is -1, out of range 0 to 19" },
+        { "a stopper beyond the ship's end", d => d["levels"]![3]!["stopperZ"] = -600.0, "level 4 \"Harbour Mouth\": field stopperZ is -600, beyond the vehicle's end point at -580" },
+        { "a stopper beyond the bus's end", d => d["levels"]![8]!["stopperZ"] = -650.5, "level 9 \"Last Stop\": field stopperZ is -650.5, beyond the vehicle's end point at -650" },
+        { "a speed under its bound", d => d["levels"]![6]!["vehicleSpeed"] = 0.099, "level 7 \"Main Street\": field vehicleSpeed is 0.099, out of range 0.1 to 200" },
     };
+
+    [Fact]
+    public void The_bounds_of_a_range_are_inside_it_and_older_files_that_carry_the_passenger_count_still_read()
+    {
+        var data = JsonNode.Parse(BuiltInText())!;
+        var levels = data["levels"]!.AsArray();
+        foreach (var level in levels)
+        {
+            level!["passengers"] = 25;
+        }
+
+        levels[6]!["vehicleSpeed"] = 0.1;
+        levels[7]!["ladder"]!["climbTime"] = 0.1;
+        levels[3]!["stopperZ"] = -580.0;
+        levels[2]!["required"] = 24;
+        var read = LevelLayoutReader.Parse(data.ToJsonString(), "mine.json");
+
+        Assert.Equal(0.1f, read.Levels[6].VehicleSpeed);
+        Assert.Equal(0.1f, read.Levels[7].Ladder.ClimbTime);
+        Assert.Equal(-580f, read.Levels[3].StopperZ);
+        Assert.Equal(24, read.Levels[2].Required);
+        var builtIn = LevelLayoutReader.BuiltIn().Levels[0];
+        Assert.Equal(builtIn with { Obstacles = read.Levels[0].Obstacles }, read.Levels[0]);
+        Assert.Equal(builtIn.Obstacles, read.Levels[0].Obstacles);
+    }
 
     [Theory]
     [MemberData(nameof(BadData))]

@@ -11,11 +11,11 @@ public sealed class ProgramLevelTests : IDisposable
     public void A_designer_file_with_bad_data_stops_the_program_with_one_line_and_stores_nothing()
     {
         var file = Path.Combine(_dir, "mine.json");
-        File.WriteAllText(file, LevelDataTests.BuiltInText().Replace("\"passengers\": 25", "\"passengers\": 7", StringComparison.Ordinal));
+        File.WriteAllText(file, LevelDataTests.BuiltInText().Replace("\"required\": 6,", "\"required\": 10,", StringComparison.Ordinal));
         var profile = Path.Combine(_dir, "profile");
         var (code, _, error) = Run("--headless", "--levels", file, "--profile", profile);
         Assert.Equal(2, code);
-        Assert.Equal("skyrope: mine.json: level 1 \"Green Valley\": field passengers is 7; every level has 25 passengers", error.TrimEnd());
+        Assert.Equal("skyrope: mine.json: level 1 \"Green Valley\": field required is 10, out of range 0 to 9: a win takes more climbers than this and the level's roster has 10", error.TrimEnd());
         Assert.False(Directory.Exists(profile));
     }
 

@@ -18,25 +18,26 @@ internal sealed partial class LevelSceneBuilder
     private LevelProperty BuildLevel(int index, LevelLayout layout)
     {
         var root = _scene.CreateObject($"Level{index + 1}");
-        var group = index / 3;
-        var landscape = group switch { 0 => Landscape.Countryside, 1 => Landscape.Sea, _ => Landscape.Town };
+        var rules = LevelRules.For(index);
+        var group = rules.Group;
+        var landscape = group switch { LevelGroup.Train => Landscape.Countryside, LevelGroup.Ship => Landscape.Sea, _ => Landscape.Town };
         root.Add(Looks.Create(landscape));
         var rig = group switch
         {
-            0 => BuildTrain(root, layout),
-            1 => BuildShip(root, layout),
+            LevelGroup.Train => BuildTrain(root, layout),
+            LevelGroup.Ship => BuildShip(root, layout),
             _ => BuildBus(root, layout),
         };
 
         var heliHeight = rig.Surface + GroupGeometry.BottomRungHeight + ((layout.Ladder.Parts - 0.5f) * LadderFactory.PartSpacing);
-        var heliLocal = group == 0
+        var heliLocal = group == LevelGroup.Train
             ? new Vector3(0, heliHeight, -GroupGeometry.HelicopterLead)
             : rig.LadderSpot with { Y = heliHeight };
         var helicopter = LadderFactory.BuildHelicopter(_scene, "Helicopter", rig.Vehicle.TransformPoint(heliLocal), rig.Vehicle);
         BuildHelicopterLook(helicopter);
         var ladder = LadderFactory.Build(_scene, helicopter, layout.Ladder.Parts, layout.Ladder.ClimbTime);
         _kit.Look.Ladder.Dress(ladder);
-        if (group != 1)
+        if (rules.ObstaclesStrikeLadder)
         {
             AddWarningRepeater(ladder.LadderParts[^1]);
         }
@@ -48,9 +49,9 @@ internal sealed partial class LevelSceneBuilder
             hinge.Spring = hinge.Spring with { Strength = layout.Ladder.SwayStrength, Damper = layout.Ladder.SwayDamper };
         }
 
-        var cameraTarget = _scene.CreateObject("CameraTarget", group == 0 ? helicopter : rig.Vehicle);
+        var cameraTarget = _scene.CreateObject("CameraTarget", group == LevelGroup.Train ? helicopter : rig.Vehicle);
         // The camera looks at the lower half of the ladder, where passengers get on, with the helicopter in view.
-        cameraTarget.LocalPosition = group == 0
+        cameraTarget.LocalPosition = group == LevelGroup.Train
             ? new Vector3(0, -(layout.Ladder.Parts * LadderFactory.PartSpacing * 0.65f), 0)
             : Vector3.Lerp(rig.BoardingPoint.LocalPosition, rig.LadderSpot, 0.5f) + new Vector3(0, 3.5f, 0);
 
@@ -70,13 +71,13 @@ internal sealed partial class LevelSceneBuilder
             CommonDangerSign = _kit.DangerSign,
             AllGameCharacters = passengers,
         });
-        if (group > 0)
+        if (rules.Boards)
         {
             BuildMarker(rig);
         }
 
-        BuildObstacles(root, index, layout, rig, heliHeight);
-        BuildGround(root, group, landscape, layout, rig);
+        BuildObstacles(root, rules, layout, rig, heliHeight);
+        BuildGround(root, rules, landscape, layout, rig);
 
         root.SetActive(false);
         return new LevelProperty
@@ -118,13 +119,13 @@ internal sealed partial class LevelSceneBuilder
         return (vehicle, deck);
     }
 
-    private List<CharacterScript> BuildPassengers(SceneObject root, VehicleRig rig, int group)
+    private List<CharacterScript> BuildPassengers(SceneObject root, VehicleRig rig, LevelGroup group)
     {
-        var list = new List<CharacterScript>(LevelLayoutReader.PassengerCount);
-        for (var k = 0; k < LevelLayoutReader.PassengerCount; k++)
+        var list = new List<CharacterScript>(LevelRules.ScenePassengers);
+        for (var k = 0; k < LevelRules.ScenePassengers; k++)
         {
             CharacterScript passenger;
-            if (group == 0)
+            if (group == LevelGroup.Train)
             {
                 var lane = GroupGeometry.TrainLanes[k % GroupGeometry.TrainLanes.Length];
                 var row = k / GroupGeometry.TrainLanes.Length;
@@ -134,7 +135,7 @@ internal sealed partial class LevelSceneBuilder
             else
             {
                 // Out of the picture until boarding, facing away from the line they could fall past.
-                var facing = group == 1 ? Quaternion.Identity : Rotations.FromEuler(0, 90, 0);
+                var facing = group == LevelGroup.Ship ? Quaternion.Identity : Rotations.FromEuler(0, 90, 0);
                 var spot = GroupGeometry.WaitingArea + new Vector3((k % 5) * 2f, 0, (k / 5) * 2f);
                 passenger = PassengerFactory.Build(_scene, $"Passenger{k}", spot, facing, root);
             }

@@ -18,15 +18,14 @@ internal sealed partial class LevelSceneBuilder
     /// <summary>A quarter turn: the obstacle's length, and a whale's shuttle, run across the route (along x).</summary>
     private static readonly Quaternion AcrossTheRoute = Rotations.FromEuler(0, 90, 0);
 
-    private void BuildObstacles(SceneObject root, int index, LevelLayout layout, VehicleRig rig, float heliHeight)
+    private void BuildObstacles(SceneObject root, LevelRules rules, LevelLayout layout, VehicleRig rig, float heliHeight)
     {
-        var group = index / 3;
         var n = 0;
         var chain = new List<SceneObject>();
         foreach (var o in layout.Obstacles)
         {
             var name = $"{o.Kind}{n++}";
-            if (group == 1)
+            if (rules.AtSea)
             {
                 var sea = SeaObstacle(root, name, o, n);
                 if (layout.StopperZ is { } stopperZ && o.Kind != "Whale" && MathF.Abs(o.Z - stopperZ) < ChainReach)
@@ -44,7 +43,7 @@ internal sealed partial class LevelSceneBuilder
 
         if (layout.StopperZ is { } z)
         {
-            Stopper(root, group, z, chain);
+            Stopper(root, rules.AtSea, z, chain);
         }
     }
 
@@ -104,12 +103,12 @@ internal sealed partial class LevelSceneBuilder
         return obstacle;
     }
 
-    private void Stopper(SceneObject root, int group, float z, List<SceneObject> chain)
+    private void Stopper(SceneObject root, bool atSea, float z, List<SceneObject> chain)
     {
-        var stopper = _scene.CreateObject(group == 1 ? "Breakwater" : "Barrier", root);
-        stopper.Position = new Vector3(0, group == 1 ? 0f : GroundTiles.RoadHeight, z);
+        var stopper = _scene.CreateObject(atSea ? "Breakwater" : "Barrier", root);
+        stopper.Position = new Vector3(0, atSea ? 0f : GroundTiles.RoadHeight, z);
         Model whole;
-        if (group == 1)
+        if (atSea)
         {
             var pieces = SeaObstacles.Breakwater(_kit.Meshes, stopper, 24f);
             whole = pieces.Whole;
@@ -125,11 +124,11 @@ internal sealed partial class LevelSceneBuilder
         stopper.Add(new ObstacleScript { isStopper = true, ExplosionParticle = effect, GoToDestroy = [.. chain] });
     }
 
-    private void BuildGround(SceneObject root, int group, Landscape landscape, LevelLayout layout, VehicleRig rig)
+    private void BuildGround(SceneObject root, LevelRules rules, Landscape landscape, LevelLayout layout, VehicleRig rig)
     {
         // One long solid floor for the whole route: thrown bodies land on it (at sea, under the water).
         var floor = _scene.CreateObject("Floor", root);
-        floor.Position = new Vector3(0, group == 1 ? -4f : -0.5f, -300f);
+        floor.Position = new Vector3(0, rules.AtSea ? -4f : -0.5f, -300f);
         floor.Add(new BoxCollider { Size = new Vector3(600f, 1f, 2400f) });
 
         for (var i = 0; i < GroupGeometry.TileCount; i++)
