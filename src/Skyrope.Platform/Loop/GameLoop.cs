@@ -7,12 +7,7 @@ namespace Skyrope.Platform.Loop;
 
 /// <summary>
 /// The frame loop, the same for the window and the headless host. One call of <see cref="RunFrame"/> is one
-/// frame, in this order:
-/// 1 clock; 2 pointer (screen buttons first); 3 start steps; 4 fixed steps of 0.02 s, each: fixed-step
-/// callbacks, physics step, contact and trigger callbacks; 5 per-frame callbacks; 6 delayed calls;
-/// 7 routines waiting for the next frame, seconds or a condition; 8 animation poses and constraints, then late
-/// callbacks; 9 visibility;
-/// 10 drawing (window only); 11 end-of-frame routines, then destructions, then a requested scene load.
+/// frame; the order of its steps is written there, once, and every other description points at it.
 /// </summary>
 public sealed class GameLoop : IDisposable
 {
@@ -78,6 +73,17 @@ public sealed class GameLoop : IDisposable
     }
 
     /// <summary>Runs one whole frame of <paramref name="frameTime"/> seconds.</summary>
+    /// <remarks>
+    /// The frame, in order (the numbers are the steps' comments in the body):
+    /// 1 clock; 2 pointer, screen buttons first; 3 start steps of components created since the last frame;
+    /// 4 fixed steps of 0.02 s (zero or several, at most <see cref="MaxFixedStepsPerFrame"/>), each: fixed-step
+    /// callbacks, physics step, contact and trigger callbacks; 5 per-frame callbacks; 6 delayed calls that have
+    /// fallen due, in due order; 7 routines waiting for the next frame, seconds or a condition; 8 animation poses
+    /// and constraints; 9 late callbacks; 10 visibility; 11 drawing (window only); 12 end-of-frame routines;
+    /// 13 destructions requested during the frame; 14 a scene load requested during the frame.
+    /// A scene load builds the whole tree, then runs every creation step, then every start step, before the
+    /// first frame.
+    /// </remarks>
     public void RunFrame(float frameTime)
     {
         if (Scene is null)
@@ -88,32 +94,32 @@ public sealed class GameLoop : IDisposable
         _inFrame = true;
         try
         {
-            Clock.BeginFrame(frameTime);
+            Clock.BeginFrame(frameTime); // 1
             var scene = Scene;
 
-            Pointer.Sample(Clock);
+            Pointer.Sample(Clock); // 2
             scene.Ui.HandlePointer(Pointer);
 
-            scene.RunPendingStarts();
+            scene.RunPendingStarts(); // 3
 
-            RunFixedSteps(scene, frameTime);
+            RunFixedSteps(scene, frameTime); // 4
 
-            scene.RunFrameCallbacks();
-            scene.Scheduler.RunDue();
-            scene.Routines.ResumeFrameWaiters();
-            scene.Animation.Update();
-            scene.RunLateCallbacks();
-            scene.Visibility.Update(drawn: Renderer is not null);
-            Renderer?.Draw(scene);
-            scene.Routines.ResumeEndOfFrameWaiters();
-            scene.ApplyDestructions();
+            scene.RunFrameCallbacks(); // 5
+            scene.Scheduler.RunDue(); // 6
+            scene.Routines.ResumeFrameWaiters(); // 7
+            scene.Animation.Update(); // 8
+            scene.RunLateCallbacks(); // 9
+            scene.Visibility.Update(drawn: Renderer is not null); // 10
+            Renderer?.Draw(scene); // 11
+            scene.Routines.ResumeEndOfFrameWaiters(); // 12
+            scene.ApplyDestructions(); // 13
         }
         finally
         {
             _inFrame = false;
         }
 
-        if (_pendingLoad is { } index)
+        if (_pendingLoad is { } index) // 14
         {
             _pendingLoad = null;
             LoadNow(index);

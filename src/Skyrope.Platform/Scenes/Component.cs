@@ -5,10 +5,7 @@ namespace Skyrope.Platform.Scenes;
 /// a component that does not override <see cref="OnFrame"/> costs nothing per frame.
 /// </summary>
 /// <remarks>
-/// Order within one frame (see <see cref="Loop.FrameLoop"/>): <see cref="OnCreated"/> runs inside the call
-/// that creates or activates the component; <see cref="OnStarted"/> before its first per-frame step;
-/// then per fixed step <see cref="OnFixedStep"/> and the physics callbacks; then <see cref="OnFrame"/>,
-/// delayed calls, routines, <see cref="OnLateFrame"/>, visibility, and end-of-frame routines.
+/// The order of the hooks within a frame, and of a scene load, is written in <see cref="Loop.GameLoop.RunFrame"/>.
 /// </remarks>
 public abstract partial class Component : ISceneEntity
 {

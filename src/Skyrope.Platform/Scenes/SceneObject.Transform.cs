@@ -216,25 +216,11 @@ public sealed partial class SceneObject
             return;
         }
 
+        // A child already dirty has dirty children too: the walk stops there.
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirtyFromParent();
-        }
-    }
-
-    private void MarkDirtyFromParent()
-    {
-        PoseVersion++;
-        if (_worldDirty)
-        {
-            return;
-        }
-
-        _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++)
-        {
-            _children[i].MarkDirtyFromParent();
+            _children[i].MarkDirty();
         }
     }
 
