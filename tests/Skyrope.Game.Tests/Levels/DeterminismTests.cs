@@ -1,7 +1,6 @@
-using System.Diagnostics;
-
 namespace Skyrope.Game.Tests.Levels;
 
+[Collection("Determinism processes")]
 public sealed class DeterminismTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skyrope-same-").FullName;
@@ -21,18 +20,8 @@ public sealed class DeterminismTests : IDisposable
     private string[] RunProgram(string name)
     {
         var trace = Path.Combine(_dir, name + ".jsonl");
-        var program = typeof(CommandLine).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { program, "--headless", "--autoplay", "--level", "4", "--seed", "11", "--until", "25", "--profile", Path.Combine(_dir, name), "--trace", trace },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, error);
+        var (code, _, error) = ProgramProcess.Run("--headless", "--autoplay", "--level", "4", "--seed", "11", "--until", "25", "--profile", Path.Combine(_dir, name), "--trace", trace);
+        Assert.True(code == 0, error);
         return File.ReadAllLines(trace);
     }
 }

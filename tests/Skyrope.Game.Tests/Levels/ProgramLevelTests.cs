@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Skyrope.Game.Tests.Levels;
 
+[Collection("Program runs")]
 public sealed class ProgramLevelTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skyrope-levels-").FullName;
@@ -20,18 +21,19 @@ public sealed class ProgramLevelTests : IDisposable
     }
 
     [Fact]
-    public void Thirty_autoplayed_runs_on_a_fresh_profile_go_through_every_level_into_random_levels_and_pay_200_coins_a_win()
+    public void Eleven_autoplayed_runs_on_a_fresh_profile_go_through_every_level_into_random_levels_and_pay_200_coins_a_win()
     {
+        // Nine runs to clear the levels in order, then two drawn at random: the random mode carries on after its first run.
         var profile = Path.Combine(_dir, "profile");
         var trace = Path.Combine(_dir, "runs.jsonl");
-        var (code, _, error) = Run("--headless", "--autoplay", "--runs", "30", "--seed", "3", "--profile", profile, "--trace", trace);
-        Assert.Equal(0, code);
+        var (code, _, error) = ProgramProcess.Run("--headless", "--autoplay", "--runs", "11", "--seed", "3", "--profile", profile, "--trace", trace);
+        Assert.True(code == 0, error);
         Assert.Equal("", error);
 
         var events = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         var results = events.Where(e => e.GetProperty("event").GetString() == "result").ToList();
         var wins = results.Count(r => r.GetProperty("won").GetBoolean());
-        Assert.Equal(30, results.Count);
+        Assert.Equal(11, results.Count);
         var levels = events.Where(e => e.GetProperty("event").GetString() == "scene-start").Select(e => e.GetProperty("level").GetInt32()).ToList();
         Assert.Equal(Enumerable.Range(0, 9), levels.Distinct().Order());
 
