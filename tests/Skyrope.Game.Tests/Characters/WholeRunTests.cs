@@ -1,6 +1,8 @@
+using Skyrope.Game.Autoplay;
 using Skyrope.Game.Run;
+using Skyrope.Game.Ui;
 using Skyrope.Platform.Hosting;
-using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Input;
 
 namespace Skyrope.Game.Tests.Characters;
 
@@ -23,18 +25,18 @@ public sealed class WholeRunTests : IDisposable
     [MemberData(nameof(Levels))]
     public void A_run_in_which_every_passenger_reaches_the_top_ends_at_once_with_a_win(int level)
     {
-        var levels = new PlayableLevels();
-        _host = levels.Start(level, TapAndHold);
+        // The built-in player times each climb with the swaying ladder, so every passenger gets on it.
+        _host = GameScene.Start(GameScene.Layouts((i, l) => GameScene.Calm(i, l)), level, new AutoPlayer(() => _host!.Scene, 1));
         _host.RunUntil(() => Result() is not null, 60 * 50, "the result");
 
         var result = Result()!;
-        var game = levels.Game;
+        var game = GameManager.instance!;
         Assert.Equal(10, game.AllCharacters.Length);
         Assert.Equal(10, result["climbed"]);
         Assert.Equal(true, result["won"]);
         Assert.Equal(0, game.CurrentDownCharacters);
         Assert.False(game.GameStarted);
-        Assert.True(_host.Scene.FindObject("Win")!.ActiveSelf);
+        Assert.True(UiManager.instance!.WinCanvas!.ActiveSelf);
 
         // The end comes with the last climber's progress bar, not with the vehicle or the helicopter.
         var lastClimb = _host.Scene.Trace.Recorded.Last(e => e.Name == "climbed");
@@ -55,12 +57,11 @@ public sealed class WholeRunTests : IDisposable
     [MemberData(nameof(Arrivals))]
     public void A_run_cut_short_by_the_arrival_throws_everyone_left_and_shows_the_result_two_seconds_later(int level, float flight, float drive)
     {
-        var levels = new PlayableLevels { HelicopterSpeed = flight, DriveSeconds = drive };
-        _host = levels.Start(level, TapAndHold);
-        _host.RunUntil(() => levels.Game.GameStarted, 50, "the tap to start the run");
-        _host.RunUntil(() => !levels.Game.GameStarted, 30 * 50, "the arrival");
+        _host = GameScene.Start(GameScene.Layouts((i, l) => GameScene.Calm(i, l, flightSeconds: flight > 0 ? flight : 40f, driveSeconds: drive > 0 ? drive : 40f)), level, Script(TapAndHold));
+        var game = GameManager.instance!;
+        _host.RunUntil(() => game.GameStarted, 50, "the tap to start the run");
+        _host.RunUntil(() => !game.GameStarted, 30 * 50, "the arrival");
         var arrival = _host.Scene.Clock.ElapsedPrecise;
-        var game = levels.Game;
         var roster = game.AllCharacters;
         Assert.All(roster, p => Assert.True(p!.isThrown));
 
@@ -73,8 +74,10 @@ public sealed class WholeRunTests : IDisposable
         var climbed = (int)result["climbed"]!;
         Assert.Equal(game.CurrentClimbebChars, climbed);
         Assert.Equal(climbed > game.RequiredChartowin, result["won"]);
-        Assert.True(_host.Scene.FindObject(climbed > game.RequiredChartowin ? "Win" : "Lost")!.ActiveSelf);
+        Assert.True((climbed > game.RequiredChartowin ? UiManager.instance!.WinCanvas : UiManager.instance!.LostCanvas)!.ActiveSelf);
     }
+
+    private static PointerScript Script(string text) => PointerScript.Parse(text, "whole run");
 
     private Platform.Services.TraceEvent? Result() => _host!.Scene.Trace.Recorded.LastOrDefault(e => e.Name == "result");
 }
