@@ -9,6 +9,7 @@ using Skyrope.Platform.Animation;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Hosting;
+using Skyrope.Platform.Input;
 using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
@@ -32,8 +33,9 @@ public readonly record struct Spot(Vector3 Position, float Yaw = 0f)
 /// above z = 0, real ragdoll passengers (the roster, in order, each with its spot as boarding point), the
 /// vehicle standing aside with a follow camera on it, the zone marker around the ladder's lowest parts,
 /// sounds, vibration and a scene camera.
-/// One fixed step per frame. The run controller's own per-frame dispatch stays idle because the tests never
-/// touch the pointer: they give the press and release orders themselves.
+/// One fixed step per frame. The run is in progress from the start, with every passenger of the roster already
+/// placed (nobody boards), so the run controller turns the pointer that <see cref="Press"/> and
+/// <see cref="Release"/> hold and let go into its orders, in the frame they run, as in play.
 /// </summary>
 internal sealed class LadderRig : IDisposable
 {
@@ -43,9 +45,15 @@ internal sealed class LadderRig : IDisposable
 
     public static readonly Vector3 MarkerPosition = new(0, 1.5f, 0);
 
-    private LadderRig(HeadlessHost host) => Host = host;
+    private LadderRig(HeadlessHost host, ManualPointer pointer)
+    {
+        Host = host;
+        Pointer = pointer;
+    }
 
     public HeadlessHost Host { get; }
+
+    public ManualPointer Pointer { get; }
 
     public Scene Scene => Host.Scene;
 
@@ -67,39 +75,29 @@ internal sealed class LadderRig : IDisposable
         IVibrationService? vibration = null,
         IPreferenceStore? preferences = null)
     {
+        var pointer = new ManualPointer();
         var host = HeadlessHost.Create(
             [scene => Build(scene, level, passengers ?? [], more, ladderParts, bodyParts)],
             seed,
+            pointer,
             preferences: preferences,
             vibration: vibration);
         host.FrameTime = 0.02f;
-        return new LadderRig(host);
+        return new LadderRig(host, pointer);
     }
 
-    /// <summary>The run controller's press order: the screen is held and every passenger still there hears it.</summary>
+    /// <summary>Holds the screen down and runs the frame in which the run controller gives the press order.</summary>
     public void Press()
     {
-        Game.isButtonDown = true;
-        foreach (var p in Game.AllCharacters)
-        {
-            if (p.Exists())
-            {
-                p.ResumeWhileButtonUp();
-            }
-        }
+        Pointer.Down = true;
+        Host.RunFrame();
     }
 
-    /// <summary>The run controller's release order.</summary>
+    /// <summary>Lets the screen go and runs the frame in which the run controller gives the release order.</summary>
     public void Release()
     {
-        Game.isButtonDown = false;
-        foreach (var p in Game.AllCharacters)
-        {
-            if (p.Exists())
-            {
-                p.StopWhileButtonUp();
-            }
-        }
+        Pointer.Down = false;
+        Host.RunFrame();
     }
 
     public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
@@ -194,6 +192,8 @@ internal sealed class LadderRig : IDisposable
         }
 
         game.AllCharacters = [.. game.AllGameCharacters];
+        game.GameStarted = true;
+        game.Level2Charindex = game.AllCharacters.Length;
         more?.Invoke(scene);
     }
 }

@@ -104,14 +104,15 @@ public sealed class WalkingTests : IDisposable
         Assert.True(passenger.isWalking);
         Assert.True(animator.IsTriggerSet("walk"));
         _rig.Host.RunFrames(2);
-        var heldAt = passenger.Owner.Position.Z;
+        Assert.True(passenger.Owner.Position.Z > -6f, "the walker moves while the screen is held");
 
         _rig.Release();
         Assert.False(passenger.isWalking);
         Assert.True(animator.IsTriggerSet("idle"));
         Assert.False(animator.IsTriggerSet("walk"));
+        var stoppedAt = passenger.Owner.Position.Z;
         _rig.Host.RunFrames(5);
-        Assert.Equal(heldAt, passenger.Owner.Position.Z);
+        Assert.Equal(stoppedAt, passenger.Owner.Position.Z);
     }
 
     [Fact]

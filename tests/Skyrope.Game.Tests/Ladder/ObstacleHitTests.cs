@@ -46,6 +46,7 @@ public sealed class ObstacleHitTests : IDisposable
     {
         ObstacleScript? obstacle = null;
         _rig = LadderRig.Create(6, [new Spot(0, -0.6f)], more: scene => obstacle = Obstacle(scene, "Whale", Aside));
+        _rig.Game.GameStarted = false;
         _rig.Host.RunFrame();
         _rig.Passengers[0].ClimbNow();
 
