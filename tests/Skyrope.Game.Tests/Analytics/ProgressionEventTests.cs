@@ -13,18 +13,19 @@ public sealed class ProgressionEventTests : IDisposable
     [Fact]
     public void Levels_are_reported_by_the_number_the_player_sees_a_win_naming_the_next_one()
     {
-        using var game = ProfileGame.Start(_folder.Profile, totalLevels: 2);
+        // The last two catalogue levels, shown as the first two the player sees.
+        using var game = ProfileGame.Start(_folder.Profile, stored: [("currentlevel", 7), ("lastlevel", 7)]);
 
         Play(game, won: true);
-        game.Press("NextButton");
+        game.Press("Next");
         Play(game, won: false);
-        game.Press("RetryButton");
+        game.Press("Retry");
         Play(game, won: true);
-        game.Press("NextButton");
+        game.Press("Next");
 
         // The second win was the last catalogue level; the numbers go on rising in random-level mode.
         Play(game, won: true);
-        game.Press("NextButton");
+        game.Press("Next");
 
         (string, string)[] expected =
         [

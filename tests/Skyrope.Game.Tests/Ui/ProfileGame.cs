@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Skyrope.Game.Run;
-using Skyrope.Game.Tests.Run;
+using Skyrope.Game.SceneData.Building;
+using Skyrope.Game.SceneData.Screens;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Hosting;
@@ -14,16 +15,23 @@ using Skyrope.Platform.Ui;
 namespace Skyrope.Game.Tests.Ui;
 
 /// <summary>
-/// The level scene with the real screens, on a profile folder: the stored progress and the analytics outbox
-/// live in the profile's SQLite file exactly as in the program. <see cref="Start"/> is one run of the
-/// application; disposing it closes the file, and a second <see cref="Start"/> on the same folder, after the
-/// class-wide values are reset as at an application start, is the next run.
+/// The game's own scene (calm levels, see <see cref="GameScene"/>) on a profile folder: the stored progress and
+/// the analytics outbox live in the profile's SQLite file exactly as in the program. <see cref="Start"/> is one
+/// run of the application; disposing it closes the file, and a second <see cref="Start"/> on the same folder,
+/// after the class-wide values are reset as at an application start, is the next run. Buttons are pressed
+/// through the pointer.
 /// </summary>
 internal sealed class ProfileGame : IDisposable
 {
-    private ProfileGame(LevelSceneFixture level, ProfileDatabase database, IPreferenceStore prefs, HeadlessHost host, RecordingVibration vibration, RecordingAudioDevice audio, DevLog log)
+    /// <summary>The levels every profile game plays: the built-in ones without obstacles, flights of 10 s, 5 required.</summary>
+    private static readonly IReadOnlyList<Action<Platform.Scenes.Scene>> Scenes =
+        GameScenes.Create(GameScene.Layouts((index, layout) => GameScene.Calm(index, layout, ladderParts: 20, flightSeconds: 10f) with { Required = 5 }));
+
+    private readonly ManualPointer _pointer;
+
+    private ProfileGame(ManualPointer pointer, ProfileDatabase database, IPreferenceStore prefs, HeadlessHost host, RecordingVibration vibration, RecordingAudioDevice audio, DevLog log)
     {
-        Level = level;
+        _pointer = pointer;
         Database = database;
         Prefs = prefs;
         Host = host;
@@ -31,8 +39,6 @@ internal sealed class ProfileGame : IDisposable
         Audio = audio;
         Log = log;
     }
-
-    public LevelSceneFixture Level { get; }
 
     public ProfileDatabase Database { get; }
 
@@ -51,7 +57,9 @@ internal sealed class ProfileGame : IDisposable
 
     public UiManager Ui => UiManager.instance!;
 
-    public GameManager Game => Level.Game;
+    public GameManager Game => GameManager.instance!;
+
+    public LevelManager Catalogue => LevelManager.instance!;
 
     public IReadOnlyList<TraceEvent> Trace => Host.Scene.Trace.Recorded;
 
@@ -67,7 +75,7 @@ internal sealed class ProfileGame : IDisposable
     /// Opens the profile in <paramref name="folder"/>, writes <paramref name="stored"/> into it as an earlier
     /// run would have, and loads the level scene with the screens.
     /// </summary>
-    public static ProfileGame Start(string folder, int totalLevels = 3, int seed = 1, float frameTime = 0.02f, params (string Key, int Value)[] stored)
+    public static ProfileGame Start(string folder, int seed = 1, float frameTime = 0.02f, params (string Key, int Value)[] stored)
     {
         var log = new DevLog(null);
         var database = ProfileDatabase.Open(folder, log);
@@ -77,8 +85,7 @@ internal sealed class ProfileGame : IDisposable
             store.SetInt(key, value);
         }
 
-        var screens = new ScreensBuilder { TotalLevels = totalLevels };
-        var level = new LevelSceneFixture { WithScreens = false, Customize = (scene, _) => screens.Build(scene) };
+        TestScenes.ClearSingletons();
         var clock = new FrameClock();
         var trace = new TraceWriter(clock, stream: null, record: true);
         var prefs = new TracedPreferenceStore(store, trace);
@@ -94,9 +101,10 @@ internal sealed class ProfileGame : IDisposable
             Vibration = vibration,
             Analytics = new OutboxAnalyticsClient(database),
         };
-        var loop = new GameLoop([level.Build], services, new ManualPointer(), clock);
+        var pointer = new ManualPointer();
+        var loop = new GameLoop(Scenes, services, pointer, clock);
         loop.LoadScene(0);
-        return new ProfileGame(level, database, prefs, new HeadlessHost(loop, frameTime), vibration, audio, log);
+        return new ProfileGame(pointer, database, prefs, new HeadlessHost(loop, frameTime), vibration, audio, log);
     }
 
     public SceneObject Object(string name) => Scene.FindObject(name) ?? throw new InvalidOperationException($"no object {name}");
@@ -105,24 +113,29 @@ internal sealed class ProfileGame : IDisposable
 
     public string[] Texts(params string[] names) => [.. names.Select(Text)];
 
-    /// <summary>Whether SoundOn, SoundOff, HapticOn and HapticOff are switched on (their screen may be hidden).</summary>
-    public bool[] SwitchButtons() => [.. new[] { "SoundOn", "SoundOff", "HapticOn", "HapticOff" }.Select(b => Object(b).ActiveSelf)];
+    /// <summary>Whether SoundOn, SoundOff, VibrationOn and VibrationOff are switched on (their screen may be hidden).</summary>
+    public bool[] SwitchButtons() => [.. new[] { "SoundOn", "SoundOff", "VibrationOn", "VibrationOff" }.Select(b => Object(b).ActiveSelf)];
 
     public bool Visible(string name) => Object(name).ActiveInHierarchy;
 
-    /// <summary>The screens that show, in <see cref="ScreensBuilder.ScreenNames"/> order.</summary>
-    public string[] VisibleScreens() => [.. ScreensBuilder.ScreenNames.Where(Visible)];
+    /// <summary>The screens that show, in <see cref="GameScreens.ScreenNames"/> order (main, settings, play, win, lose).</summary>
+    public string[] VisibleScreens() => [.. GameScreens.ScreenNames.Where(Visible)];
 
-    /// <summary>Presses a screen button by its object's name, as the pointer does.</summary>
-    public void Press(string button) => Object(button).Find<Button>()!.Press();
+    /// <summary>Presses a screen button by its object's name with the pointer, in one frame.</summary>
+    public void Press(string button)
+    {
+        _ = Object(button).Find<Button>() ?? throw new InvalidOperationException($"{button} is not a button");
+        _pointer.PressButton(button);
+        Host.RunFrame();
+    }
 
     /// <summary>The level root that the scene shows, by catalogue index (-1 when none is active).</summary>
     public int ShownLevel()
     {
         var shown = -1;
-        for (var i = 0; i < Level.LevelCount; i++)
+        for (var i = 0; i < Catalogue._AllLevels.Count; i++)
         {
-            if (Level.Level(i)._LevelPrefab!.ActiveSelf)
+            if (Catalogue._AllLevels[i]._LevelPrefab!.ActiveSelf)
             {
                 Assert.Equal(-1, shown);
                 shown = i;

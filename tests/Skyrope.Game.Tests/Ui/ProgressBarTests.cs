@@ -37,7 +37,7 @@ public sealed class ProgressBarTests : IDisposable
         Climb(game, climbed);
 
         Assert.Equal($"{climbed} / {roster}", game.Text("PlayLevelProgress"));
-        Assert.Equal(green, game.Ui.ProgressbarImages.Select(star => star.Sprite == ScreensBuilder.StarGreen));
+        Assert.Equal(green, game.Ui.ProgressbarImages.Select(star => star.Sprite == game.Ui.StarGreenSprite));
         game.Host.RunSeconds(0.6);
         Assert.Equal(climbed / (float)roster, game.Ui.PlayLevelImageFillbar!.FillAmount, 5);
     }
@@ -48,11 +48,11 @@ public sealed class ProgressBarTests : IDisposable
         using var game = StartRun(0);
 
         Climb(game, 9);
-        Assert.True(game.Ui.ProgressbarImages[0].Sprite == ScreensBuilder.StarGreen);
-        Assert.True(game.Ui.ProgressbarImages[1].Sprite == ScreensBuilder.StarGreen);
+        Assert.True(game.Ui.ProgressbarImages[0].Sprite == game.Ui.StarGreenSprite);
+        Assert.True(game.Ui.ProgressbarImages[1].Sprite == game.Ui.StarGreenSprite);
 
         Climb(game, 1);
-        Assert.True(game.Ui.ProgressbarImages[1].Sprite == ScreensBuilder.StarGreen);
+        Assert.True(game.Ui.ProgressbarImages[1].Sprite == game.Ui.StarGreenSprite);
         Assert.Equal("1 / 10", game.Text("PlayLevelProgress"));
     }
 
@@ -112,11 +112,11 @@ public sealed class ProgressBarTests : IDisposable
         Assert.Equal(won, result["won"]);
         Assert.InRange(result.Time - climbedAt, 0.5 - 1e-3, 0.5 + game.Host.FrameTime + 1e-3);
         Assert.False(game.Game.GameStarted);
-        Assert.Equal(won ? ["Win", "PlayArea"] : ["Lost", "PlayArea"], game.VisibleScreens());
+        Assert.Equal(won ? ["PlayScreen", "WinScreen"] : ["PlayScreen", "LoseScreen"], game.VisibleScreens());
 
         // The run's own motion was stopped, so its result check never opens a second result.
         var parked = helicopter.Position;
-        game.Host.RunSeconds(game.Level.HelicopterSpeed + 3);
+        game.Host.RunSeconds(game.Game.HelicopterSpeed + 3);
         Assert.Equal(parked, helicopter.Position);
         Assert.Single(game.Events("result"));
         Assert.Single(game.Outbox(), r => r.Status != "start");
@@ -124,7 +124,7 @@ public sealed class ProgressBarTests : IDisposable
 
     private ProfileGame StartRun(int level)
     {
-        var game = ProfileGame.Start(_folder.Profile, totalLevels: 9, stored: [("currentlevel", level)]);
+        var game = ProfileGame.Start(_folder.Profile, stored: [("currentlevel", level)]);
         game.TapToStart();
         Assert.True(game.Game.GameStarted);
         return game;

@@ -1,4 +1,5 @@
 using Skyrope.Game.Run;
+using Skyrope.Game.Ui;
 
 namespace Skyrope.Game.Tests.Ui;
 
@@ -34,16 +35,16 @@ public sealed class ReloadButtonTests : IDisposable
     public static TheoryData<string, bool, When, Next, bool, string[]> Presses => new()
     {
         // button, random-level mode, pressed, next scene shows, main screen skipped, vibration of the press
-        { "WinRestart", false, When.AfterWin, Next.Same, true, [] },
-        { "NextButton", false, When.AfterWin, Next.Following, true, ["tap"] },
-        { "RetryButton", false, When.AfterLoss, Next.Same, true, ["15 ms"] },
+        { "Restart", false, When.AfterWin, Next.Same, true, [] },
+        { "Next", false, When.AfterWin, Next.Following, true, ["tap"] },
+        { "Retry", false, When.AfterLoss, Next.Same, true, ["15 ms"] },
         { "WinHome", false, When.AfterWin, Next.Following, false, [] },
-        { "LostHome", false, When.AfterLoss, Next.Same, false, [] },
-        { "PlayRestart", true, When.DuringRun, Next.Same, true, [] },
-        { "RetryButton", true, When.AfterLoss, Next.Same, true, ["15 ms"] },
-        { "WinRestart", true, When.AfterWin, Next.DrawnByWin, true, [] },
-        { "NextButton", true, When.AfterWin, Next.Fresh, true, ["tap"] },
-        { "LostHome", true, When.AfterLoss, Next.Fresh, false, [] },
+        { "LoseHome", false, When.AfterLoss, Next.Same, false, [] },
+        { nameof(UiManager.OnRestartLevel), true, When.DuringRun, Next.Same, true, [] },
+        { "Retry", true, When.AfterLoss, Next.Same, true, ["15 ms"] },
+        { "Restart", true, When.AfterWin, Next.DrawnByWin, true, [] },
+        { "Next", true, When.AfterWin, Next.Fresh, true, ["tap"] },
+        { "LoseHome", true, When.AfterLoss, Next.Fresh, false, [] },
     };
 
     [Theory]
@@ -52,7 +53,6 @@ public sealed class ReloadButtonTests : IDisposable
     {
         using var game = ProfileGame.Start(
             _folder.Profile,
-            totalLevels: 3,
             stored: [("currentlevel", 1), ("lastlevel", 1), ("alllevelscleared", randomMode ? 1 : 0)]);
         var left = game.ShownLevel();
         game.TapToStart();
@@ -66,7 +66,15 @@ public sealed class ReloadButtonTests : IDisposable
         game.Vibration.Requests.Clear();
         var soundsBefore = game.Sounds().Length;
 
-        game.Press(button);
+        // No screen shows a restart button during a run: the operation is called as a binding would call it.
+        if (button == nameof(UiManager.OnRestartLevel))
+        {
+            game.Ui.OnRestartLevel();
+        }
+        else
+        {
+            game.Press(button);
+        }
 
         Assert.Equal(vibration, game.Vibration.Requests);
         Assert.Equal(["click"], game.Sounds().Skip(soundsBefore));
@@ -83,7 +91,7 @@ public sealed class ReloadButtonTests : IDisposable
                 Assert.Equal(storedLast, shown);
                 break;
             default:
-                Assert.InRange(shown, 0, 2);
+                Assert.InRange(shown, 0, 8);
                 break;
         }
 
@@ -92,7 +100,7 @@ public sealed class ReloadButtonTests : IDisposable
         Assert.Equal(skipsMain ? [] : ["MainScreen"], game.VisibleScreens());
         game.Host.RunSeconds(1.5);
         Assert.Equal(skipsMain, game.Game.GameStarted);
-        Assert.Equal(skipsMain ? ["PlayArea"] : ["MainScreen"], game.VisibleScreens());
+        Assert.Equal(skipsMain ? ["PlayScreen"] : ["MainScreen"], game.VisibleScreens());
     }
 
     [Fact]
@@ -100,7 +108,7 @@ public sealed class ReloadButtonTests : IDisposable
     {
         using var game = ProfileGame.Start(_folder.Profile, stored: [("displaycurrentlevel", 6)]);
         game.TapToStart();
-        game.Press("PlayRestart");
+        game.Ui.OnRestartLevel();
         var reloadedAt = game.Host.Loop.Clock.ElapsedPrecise;
         game.Vibration.Requests.Clear();
         var soundsBefore = game.Sounds().Length;
@@ -113,7 +121,7 @@ public sealed class ReloadButtonTests : IDisposable
         }
 
         game.Host.RunFrame();
-        Assert.Equal(["PlayArea"], game.VisibleScreens());
+        Assert.Equal(["PlayScreen"], game.VisibleScreens());
         Assert.Equal(["click"], game.Sounds().Skip(soundsBefore));
         Assert.Equal(["tap"], game.Vibration.Requests);
         Assert.True(game.Game.GameStarted);
@@ -126,7 +134,7 @@ public sealed class ReloadButtonTests : IDisposable
     {
         using var game = ProfileGame.Start(_folder.Profile, stored: [("displaycurrentlevel", 2)]);
         game.TapToStart();
-        game.Press("PlayRestart");
+        game.Ui.OnRestartLevel();
 
         Assert.Equal([("start", "Level_3"), ("start", "Level_3")], game.Outbox());
     }

@@ -28,11 +28,11 @@ public sealed class ResultScreenTests : IDisposable
         Assert.False(stored.ContainsKey("alllevelscleared"));
 
         // The win screen opens over the play area, and the level texts still name the level just played.
-        Assert.Equal(["Win", "PlayArea"], game.VisibleScreens());
+        Assert.Equal(["PlayScreen", "WinScreen"], game.VisibleScreens());
         Assert.Equal("Level 3", game.Text("WonLevelText"));
         Assert.Equal("Level 3", game.Text("PlayLevelText"));
-        Assert.All(game.Texts("MainCoins", "PlayCoins", "LostCoins"), t => Assert.Equal("600", t));
-        Assert.Equal("400", game.Text("WonCoins"));
+        Assert.All(game.Texts("MainScreenCointext", "PlayScreenCoinText", "LostScreenCointtext"), t => Assert.Equal("600", t));
+        Assert.Equal("400", game.Text("WonScreenCointext"));
 
         Assert.Equal(("complete", "Level_4"), Last(game.Outbox()));
         Assert.Equal("drum-start", game.Sounds()[^1]);
@@ -43,22 +43,22 @@ public sealed class ResultScreenTests : IDisposable
     [Fact]
     public void Winning_the_last_catalogue_level_enters_random_level_mode_for_good()
     {
-        using var game = ProfileGame.Start(_folder.Profile, totalLevels: 3, stored: [("currentlevel", 2), ("lastlevel", 2), ("displaycurrentlevel", 2)]);
-        Assert.Equal(2, game.ShownLevel());
+        using var game = ProfileGame.Start(_folder.Profile, stored: [("currentlevel", 8), ("lastlevel", 8), ("displaycurrentlevel", 2)]);
+        Assert.Equal(8, game.ShownLevel());
         game.TapToStart();
         game.Game.CurrentClimbebChars = 6;
         game.Game.opencanvas();
 
         var stored = game.StoredValues();
         Assert.Equal(1, stored["alllevelscleared"]);
-        Assert.InRange(GameManager.CurrentLevel, 0, 2);
+        Assert.InRange(GameManager.CurrentLevel, 0, 8);
         Assert.Equal(GameManager.CurrentLevel, stored["lastlevel"]);
         Assert.Equal(GameManager.CurrentLevel, stored["currentlevel"]);
         Assert.Equal(3, stored["displaycurrentlevel"]);
 
         // Every later win draws again, whatever index it reaches, and the mode never goes back.
-        game.Press("NextButton");
-        Assert.InRange(game.ShownLevel(), 0, 2);
+        game.Press("Next");
+        Assert.InRange(game.ShownLevel(), 0, 8);
         game.Host.RunSeconds(1.1);
         game.Game.CurrentClimbebChars = 6;
         var writesBefore = game.Events("pref").Length;
@@ -84,9 +84,9 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(writesBefore, game.Events("pref").Length);
         Assert.Equal(before, game.StoredValues());
         Assert.Equal(1, GameManager.CurrentLevel);
-        Assert.Equal(["Lost", "PlayArea"], game.VisibleScreens());
+        Assert.Equal(["PlayScreen", "LoseScreen"], game.VisibleScreens());
         Assert.Equal("Level 5", game.Text("LostLevelText"));
-        Assert.All(game.Texts("MainCoins", "PlayCoins", "LostCoins"), t => Assert.Equal("400", t));
+        Assert.All(game.Texts("MainScreenCointext", "PlayScreenCoinText", "LostScreenCointtext"), t => Assert.Equal("400", t));
         Assert.Equal("lost", game.Sounds()[^1]);
         Assert.Equal([("start", "Level_5"), ("fail", "Level_5")], game.Outbox());
     }
@@ -97,14 +97,14 @@ public sealed class ResultScreenTests : IDisposable
         using var game = ProfileGame.Start(_folder.Profile, frameTime: 0.25f, stored: [("coins", 400)]);
         game.TapToStart();
         game.Game.CurrentClimbebChars = 6;
-        var coins = game.Object("WonCoins");
+        var coins = game.Object("WonScreenCointext");
 
         game.Game.opencanvas();
-        var seen = new List<(string Text, float Scale)> { (game.Text("WonCoins"), coins.LocalScale.X) };
+        var seen = new List<(string Text, float Scale)> { (game.Text("WonScreenCointext"), coins.LocalScale.X) };
         for (var frame = 0; frame < 9; frame++)
         {
             game.Host.RunFrame();
-            seen.Add((game.Text("WonCoins"), coins.LocalScale.X));
+            seen.Add((game.Text("WonScreenCointext"), coins.LocalScale.X));
         }
 
         // Steps of 0.25 s over 2 s: 400 first, 500 at 1 s at the largest scale, then the new balance at size 1.

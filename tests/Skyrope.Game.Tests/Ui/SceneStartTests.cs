@@ -6,7 +6,7 @@ namespace Skyrope.Game.Tests.Ui;
 public sealed class SceneStartTests : IDisposable
 {
     private static readonly string[] LevelTexts = ["PlayLevelText", "WonLevelText", "LostLevelText"];
-    private static readonly string[] CoinTexts = ["MainCoins", "PlayCoins", "WonCoins", "LostCoins"];
+    private static readonly string[] CoinTexts = ["MainScreenCointext", "PlayScreenCoinText", "WonScreenCointext", "LostScreenCointtext"];
     private readonly TempFolder _folder = new();
 
     public SceneStartTests() => ProfileGame.ResetClassWideValues();
@@ -46,7 +46,7 @@ public sealed class SceneStartTests : IDisposable
         // random-level mode, replay flag, level indices the scene may show (stored: currentlevel 4, lastlevel 6)
         { false, false, [4] },
         { false, true, [6] },
-        { true, false, [0, 1, 2] },
+        { true, false, [0, 1, 2, 3, 4, 5, 6, 7, 8] },
         { true, true, [6] },
     };
 
@@ -55,22 +55,21 @@ public sealed class SceneStartTests : IDisposable
     public void The_scene_shows_the_level_chosen_from_the_stored_progress_and_the_replay_flag(bool randomMode, bool replay, int[] allowed)
     {
         var drawn = new HashSet<int>();
-        var seeds = randomMode && !replay ? 20 : 1;
-        for (var seed = 1; seed <= seeds; seed++)
+        var seeds = randomMode && !replay ? 100 : 1;
+        for (var seed = 1; seed <= seeds && drawn.Count < allowed.Length; seed++)
         {
             using var folder = new TempFolder();
             GameManager.NoRandomLevelRestarted = replay;
             GameManager.LevelRestarted = false;
             using var game = ProfileGame.Start(
                 folder.Profile,
-                totalLevels: 3,
                 seed: seed,
                 stored: [("currentlevel", 4), ("lastlevel", 6), ("alllevelscleared", randomMode ? 1 : 0)]);
 
             var shown = game.ShownLevel();
             Assert.Contains(shown, allowed);
             Assert.Equal(shown, GameManager.CurrentLevel);
-            Assert.Equal(shown, game.Level.Catalogue._CurrentLevel);
+            Assert.Equal(shown, game.Catalogue._CurrentLevel);
             Assert.Equal(replay ? 6 : shown, game.StoredValues()["lastlevel"]);
             Assert.False(GameManager.NoRandomLevelRestarted);
             Assert.Equal(["MainScreen"], game.VisibleScreens());
@@ -90,7 +89,7 @@ public sealed class SceneStartTests : IDisposable
         (string, int)[] stored = tutorialdone < 0 ? [] : [("tutorialdone", tutorialdone)];
         using var game = ProfileGame.Start(_folder.Profile, stored: stored);
 
-        Assert.Equal(handShown, game.Visible("TutorialHand"));
+        Assert.Equal(handShown, game.Ui.TutorialHandAnim!.ActiveSelf);
     }
 
     public void Dispose() => _folder.Dispose();

@@ -19,8 +19,8 @@ public sealed class SoundAndVibrationTests : IDisposable
         { nameof(AudioManager.OnLadderHitSound), "ladder-hit" },
         { nameof(AudioManager.OnShipHitSound), "ship-shake" },
         { nameof(AudioManager.OnBlastSound), "blast" },
-        { nameof(AudioManager.OnLadderClimbSound), "climb" },
-        { nameof(AudioManager.OnLadderClimbDownSound), "climb-down" },
+        { nameof(AudioManager.OnLadderClimbSound), "ladder-climb" },
+        { nameof(AudioManager.OnLadderClimbDownSound), "climbed-down" },
     };
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class SoundAndVibrationTests : IDisposable
         Assert.Equal("drum-end", audio.MainAudioSource.Playing!.Name);
 
         AudioManager.instance!.OnDrumStartSound();
-        game.Press("PlayRestart");
+        game.Ui.OnRestartLevel();
         game.Host.RunSeconds(2.5);
         Assert.DoesNotContain("drum-end", game.Sounds().Skip(3));
     }
@@ -79,8 +79,8 @@ public sealed class SoundAndVibrationTests : IDisposable
         // button pressed, key, value stored, SoundOn / SoundOff / HapticOn / HapticOff shown
         { "SoundOn", "soundvalue", 0, [false, true, true, false] },
         { "SoundOff", "soundvalue", 1, [true, false, true, false] },
-        { "HapticOn", "hapticvalue", 0, [true, false, false, true] },
-        { "HapticOff", "hapticvalue", 1, [true, false, true, false] },
+        { "VibrationOn", "hapticvalue", 0, [true, false, false, true] },
+        { "VibrationOff", "hapticvalue", 1, [true, false, true, false] },
     };
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class SoundAndVibrationTests : IDisposable
     public void A_switch_clicks_first_then_stores_the_setting_and_the_buttons_and_volume_follow(string button, string key, int value, bool[] shown)
     {
         using var game = ProfileGame.Start(_folder.Profile, stored: [(key, 1 - value)]);
-        game.Press("SettingsButton");
+        game.Press("Settings");
 
         game.Press(button);
 
@@ -112,7 +112,7 @@ public sealed class SoundAndVibrationTests : IDisposable
         AudioManager.instance!.OnLadderClimbSound();
         game.Game.opencanvas();
 
-        Assert.Equal(["click", "climb", "lost"], game.Sounds());
+        Assert.Equal(["click", "ladder-climb", "lost"], game.Sounds());
         Assert.All(game.Audio.Played, p => Assert.Equal(0f, p.Volume));
     }
 
@@ -146,10 +146,10 @@ public sealed class SoundAndVibrationTests : IDisposable
         game.TapToStart();
         game.Game.CurrentClimbebChars = 6;
         game.Game.opencanvas();
-        game.Press("NextButton");
+        game.Press("Next");
         game.Host.RunSeconds(1.1);
         game.Game.opencanvas();
-        game.Press("RetryButton");
+        game.Press("Retry");
 
         // The tap, the next-level button, the start after it, and the retry button of the lose screen.
         Assert.Equal(requests, game.Vibration.Requests);

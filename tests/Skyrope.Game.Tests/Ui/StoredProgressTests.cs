@@ -14,12 +14,14 @@ public sealed class StoredProgressTests : IDisposable
     {
         using (var first = ProfileGame.Start(_folder.Profile))
         {
-            first.TapToStart();
+            first.Host.RunFrame();
+            first.Press("Settings");
+            first.Press("SoundOn");
+            first.Press("VibrationOn");
+            first.Press("SettingsClose");
+            first.Press("TapToStart");
             first.Game.CurrentClimbebChars = 6;
             first.Game.opencanvas();
-            first.Press("SettingsButton");
-            first.Press("SoundOn");
-            first.Press("HapticOn");
         }
 
         ProfileGame.ResetClassWideValues();
@@ -27,7 +29,7 @@ public sealed class StoredProgressTests : IDisposable
 
         Assert.Equal(1, next.ShownLevel());
         Assert.All(next.Texts("PlayLevelText", "WonLevelText", "LostLevelText"), t => Assert.Equal("Level 2", t));
-        Assert.All(next.Texts("MainCoins", "PlayCoins", "WonCoins", "LostCoins"), t => Assert.Equal("200", t));
+        Assert.All(next.Texts("MainScreenCointext", "PlayScreenCoinText", "WonScreenCointext", "LostScreenCointtext"), t => Assert.Equal("200", t));
         Assert.Equal([false, true, false, true], next.SwitchButtons());
         Assert.Equal(0f, AudioManager.instance!.MainAudioSource!.Volume);
         Assert.Equal(["MainScreen"], next.VisibleScreens());
@@ -49,7 +51,7 @@ public sealed class StoredProgressTests : IDisposable
         Assert.Equal(junk, File.ReadAllBytes(aside));
         Assert.Contains(game.Log.Recent, l => l.Contains("is not a valid database", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
         Assert.All(game.Texts("PlayLevelText", "WonLevelText", "LostLevelText"), t => Assert.Equal("Level 1", t));
-        Assert.Equal("0", game.Text("MainCoins"));
+        Assert.Equal("0", game.Text("MainScreenCointext"));
         Assert.Equal(0, game.ShownLevel());
         Assert.Equal(1, game.StoredValues()["soundvalue"]);
     }
