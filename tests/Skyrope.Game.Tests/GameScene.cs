@@ -24,15 +24,17 @@ internal static class GameScene
     /// A level with nothing in the way: no obstacles, a ladder of <paramref name="ladderParts"/> parts that takes
     /// <paramref name="climbTime"/> a part, a flight of <paramref name="flightSeconds"/> (train levels), and a vehicle
     /// that starts <paramref name="driveSeconds"/> of driving short of its end point (ship and bus levels), with the
-    /// stopper just short of the end.
+    /// stopper just short of the end; the vehicle keeps the level's speed unless <paramref name="vehicleSpeed"/> is given.
     /// </summary>
-    public static LevelLayout Calm(int index, LevelLayout layout, int ladderParts = 6, float climbTime = 0.5f, float flightSeconds = 40f, float driveSeconds = 40f)
+    public static LevelLayout Calm(
+        int index, LevelLayout layout, int ladderParts = 6, float climbTime = 0.5f, float flightSeconds = 40f, float driveSeconds = 40f, float? vehicleSpeed = null)
     {
         var rules = LevelRules.For(index);
+        var speed = vehicleSpeed ?? layout.VehicleSpeed;
         var ladder = layout.Ladder with { Parts = ladderParts, ClimbTime = climbTime, WalkTarget = Math.Min(layout.Ladder.WalkTarget, ladderParts - 1) };
-        var calm = layout with { Obstacles = [], Ladder = ladder, FlightSeconds = flightSeconds };
+        var calm = layout with { Obstacles = [], Ladder = ladder, FlightSeconds = flightSeconds, VehicleSpeed = speed };
         return rules.EndZ is { } end
-            ? calm with { VehicleStartZ = end + (layout.VehicleSpeed * driveSeconds), StopperZ = end + 1f }
+            ? calm with { VehicleStartZ = end + (speed * driveSeconds), StopperZ = end + 1f }
             : calm;
     }
 

@@ -12,20 +12,30 @@ public sealed class BoardingTests
     [InlineData(8)]
     public void The_first_passenger_boards_at_the_run_start_in_the_boarding_point_pose(int level)
     {
-        _fixture.StartRun(level);
+        _fixture.Ready(level);
         var game = _fixture.Game;
-        var first = game.AllCharacters[0]!;
         var point = game.PlayerMoveTarget!;
+        var pointBefore = point.Position;
+        _fixture.Tap();
+        var first = game.AllCharacters[0]!;
 
+        // Boarded in the tap's pointer step, at the point's pose then; the vehicle has moved on since.
+        var moved = point.Position - pointBefore;
         Assert.Same(game.MainVehicle, first.Owner.Parent);
         Assert.True(Vector3.Distance(point.Position, first.Owner.Position) < 1e-4f);
         Assert.True(Quaternion.Dot(point.Rotation, first.Owner.Rotation) > 0.99999f);
-        Assert.Equal(point.Position, first.startpoint);
+        var along = Vector3.Distance(pointBefore, first.startpoint) + Vector3.Distance(first.startpoint, point.Position);
+        Assert.True(MathF.Abs(along - moved.Length()) < 1e-3f, $"boarded at {first.startpoint}, the point went from {pointBefore} to {point.Position}");
         Assert.Equal(1, game.Level2Charindex);
-        Assert.True(game.Level2InstantiateNew);
         var board = Assert.Single(_fixture.Events("board"));
         Assert.Equal(0, board["roster"]);
         Assert.Equal(_fixture.Now, board.Time, 1e-4);
+
+        // The tap was itself a press of the pointer: boarding is armed again 0.4 s after it, with nobody more aboard.
+        Assert.False(game.Level2InstantiateNew);
+        _fixture.Host.RunSeconds(0.42);
+        Assert.True(game.Level2InstantiateNew);
+        Assert.Single(_fixture.Events("board"));
     }
 
     [Fact]

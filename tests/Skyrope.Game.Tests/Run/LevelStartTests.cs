@@ -11,12 +11,11 @@ public sealed class LevelStartTests
     [Fact]
     public void Starting_a_level_activates_it_at_once_and_hands_it_to_the_run_controller_at_the_end_of_the_frame()
     {
+        // The screens start the stored level as the scene loads; the hand-over waits for the end of the first frame.
         var fixture = new LevelSceneFixture();
-        fixture.Start(2, startLevel: false);
+        fixture.Start(2);
         var game = fixture.Game;
         var designerEntries = fixture.Rig.CameraProperties.ToArray();
-
-        fixture.Catalogue.StartNow();
 
         var level = fixture.Level(2);
         Assert.Equal(2, fixture.Catalogue._CurrentLevel);
@@ -42,25 +41,38 @@ public sealed class LevelStartTests
         var normal = fixture.Rig.CameraProperties[0];
         Assert.Equal([level._LvlCameraTarget!], normal.targets);
         Assert.Equal(fixture.CameraOffset, normal.offset);
-        Assert.Same(designerEntries[1], fixture.Rig.CameraProperties[1]);
-        Assert.Same(designerEntries[2], fixture.Rig.CameraProperties[2]);
+        Assert.Equal(designerEntries.Skip(1), fixture.Rig.CameraProperties.Skip(1));
     }
 
     [Fact]
     public void A_run_controller_created_after_the_level_is_activated_is_waited_for_and_gets_the_level_once()
     {
-        var fixture = new LevelSceneFixture { RunControllerActive = false };
+        // The level's own run controller is switched off and forgotten before the hand-over; a copy of it, switched
+        // on later, is the late one. The ground tiles and the zone marker, which report to the run controller, wait too.
+        var fixture = new LevelSceneFixture();
         var host = fixture.Start(5);
+        var own = fixture.Game;
+        own.Owner.SetActive(false);
+        var late = host.Scene.Clone(own.Owner, own.Owner.Position, own.Owner.Rotation, own.Owner.Parent!);
+        GameManager.instance = null;
+        var tiles = new List<Groundpart>();
+        host.Scene.FindAll(tiles);
+        List<Component> waiting = [.. tiles, GreenSprite.instance!];
+        waiting.ForEach(c => c.Enabled = false);
         host.RunFrames(10);
         Assert.False(GameManager.instance.Exists());
+        Assert.Null(own.Train);
 
-        fixture.Game.Owner.SetActive(true);
+        late.SetActive(true);
         host.RunFrame();
+        waiting.ForEach(c => c.Enabled = true);
+        Assert.Same(late.Find<GameManager>(), GameManager.instance);
         Assert.Same(fixture.Level(5)._LvlVehicle, fixture.Game.Train);
 
         fixture.Game.Train = null;
         host.RunFrames(10);
         Assert.Null(fixture.Game.Train);
+        Assert.Null(own.Train);
     }
 
     [Fact]
@@ -73,8 +85,8 @@ public sealed class LevelStartTests
         var effect = fixture.Game.ClimbedParticle;
         Assert.True(effect.Exists());
         Assert.IsType<ParticleEffect>(effect);
-        Assert.Same(fixture.Ladders[1].LadderParts[2], effect.Owner.Parent);
-        Assert.Same(LadderScript.instance, fixture.Ladders[1]);
+        Assert.Same(fixture.Ladder(1).LadderParts[2], effect.Owner.Parent);
+        Assert.Same(LadderScript.instance, fixture.Ladder(1));
     }
 
     [Theory]
@@ -88,10 +100,11 @@ public sealed class LevelStartTests
         fixture.Host.RunFrame();
         var before = fixture.Game;
 
-        before.NextLevel();
+        // Called during a frame, as a button does; the next scene then reads the stored level again.
+        var press = before.Owner.Add(new NextLevelCall());
         fixture.Host.RunFrame();
 
-        Assert.Equal(expected, GameManager.CurrentLevel);
+        Assert.Equal(expected, press.LevelAfter);
         Assert.NotSame(before, GameManager.instance);
         Assert.True(before.IsDestroyed);
     }
@@ -110,5 +123,20 @@ public sealed class LevelStartTests
         Assert.Equal(6, GameManager.CurrentLevel);
         Assert.NotSame(before, GameManager.instance);
         Assert.Same(fixture.Game, GameManager.instance);
+    }
+
+    /// <summary>Calls <see cref="GameManager.NextLevel"/> in its first frame and keeps the level index it leaves.</summary>
+    private sealed class NextLevelCall : Component
+    {
+        public int LevelAfter = -1;
+
+        protected override void OnFrame()
+        {
+            if (LevelAfter < 0)
+            {
+                GameManager.instance!.NextLevel();
+                LevelAfter = GameManager.CurrentLevel;
+            }
+        }
     }
 }

@@ -9,7 +9,7 @@ public sealed class ResultTests
     [InlineData(10, true)]
     public void The_level_is_won_only_with_strictly_more_climbers_than_required(int climbed, bool won)
     {
-        var fixture = new LevelSceneFixture { WithScreens = false, HelicopterSpeed = 1, RequiredChartowin = 5 };
+        var fixture = new LevelSceneFixture { HelicopterSpeed = 1, RequiredChartowin = 5 };
         var host = fixture.StartRun(0);
         host.RunSeconds(0.5);
         fixture.Game.CurrentClimbebChars = climbed;
@@ -26,7 +26,7 @@ public sealed class ResultTests
     [Fact]
     public void The_result_comes_two_seconds_after_the_result_check_and_input_meanwhile_is_ignored()
     {
-        var fixture = new LevelSceneFixture { WithScreens = false, HelicopterSpeed = 1 };
+        var fixture = new LevelSceneFixture { HelicopterSpeed = 1 };
         var host = fixture.StartRun(0);
         host.Pointer.Down = true;
         host.RunUntil(() => !fixture.Game.GameStarted, 100, "the result check");
@@ -52,7 +52,7 @@ public sealed class ResultTests
     [Fact]
     public void The_result_check_throws_every_passenger_still_in_the_roster_once_including_those_at_the_top()
     {
-        var fixture = new LevelSceneFixture { WithScreens = false, HelicopterSpeed = 1 };
+        var fixture = new LevelSceneFixture { HelicopterSpeed = 1 };
         var host = fixture.StartRun(0);
         var roster = fixture.Game.AllCharacters;
         roster[3]!.ThrowPlayers(false);

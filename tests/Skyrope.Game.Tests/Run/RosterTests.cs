@@ -17,18 +17,18 @@ public sealed class RosterTests
         { 6, TenOfTwentyFive },
         { 7, TwentyOfTwentyFive },
         { 8, All },
-        { 9, TenOfTwentyFive },
     };
 
     [Theory]
     [MemberData(nameof(Rosters))]
     public void The_run_start_picks_the_roster_by_level_activates_only_those_passengers_and_shows_the_counter(int level, int[] expected)
     {
-        var fixture = new LevelSceneFixture { LevelCount = 10 };
+        var fixture = new LevelSceneFixture();
         fixture.Start(level);
         fixture.Host.RunFrame();
         fixture.Game.CurrentClimbebChars = 3;
-        fixture.Game.MoveTrain();
+        fixture.Pointer.PressButton("TapToStart");
+        fixture.Host.RunFrame();
 
         var chosen = fixture.Game.AllCharacters.Select(c => fixture.Passengers.IndexOf(c!)).ToArray();
         Assert.Equal(expected, chosen);
