@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Skyrope.Game.Autoplay;
 using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Tests.Levels;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Hosting;

@@ -1,6 +1,7 @@
 using Skyrope.Game.Autoplay;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.SceneData.Models;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Hosting;
