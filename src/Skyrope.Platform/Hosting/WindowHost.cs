@@ -1,21 +1,24 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Loop;
+using Skyrope.Platform.Recording;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Services;
 
 namespace Skyrope.Platform.Hosting;
 
 /// <summary>
-/// The window host: a resizable portrait window, measured frame time capped at 0.1 s, the same loop as the
-/// headless host plus drawing. All native window and audio calls stay on the thread that opened the window.
+/// The window host: a resizable portrait window, measured frame time capped by the clock
+/// (<see cref="FrameClock.FromMeasured"/>), the same loop as the headless host plus drawing. It can record
+/// each frame (<see cref="WindowOptions.Recorder"/>) or show a recorded session at its pace
+/// (<see cref="WindowOptions.Playback"/>). All native window and audio calls stay on the thread that opened the window.
 /// Before each frame it tells the scene the window's size in pixels, so cameras and the visibility pass see
 /// the picture's aspect.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private const float MaxFrameTime = 0.1f;
     private readonly GameLoop _loop;
     private readonly WindowOptions _options;
     private SceneRenderer? _renderer;
@@ -49,21 +52,41 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TargetFps);
+        Raylib.SetTargetFPS(_options.Playback is null ? _options.TargetFps : 0);
         _renderer = new SceneRenderer(_loop.Services.Log);
         _loop.Renderer = _renderer;
-        var first = true;
+        var playback = _options.Playback;
+        var wall = Stopwatch.StartNew();
+        var due = 0.0;
+        var next = 0;
         while (!Raylib.WindowShouldClose() && !shouldStop())
         {
-            // The first frame time includes window start-up; count it as one ordinary frame.
-            var dt = first ? 1f / (_options.TargetFps > 0 ? _options.TargetFps : 60) : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            first = false;
-            if (_options.ScreenshotPath is { } path && _loop.Clock.ElapsedPrecise + dt >= _options.ScreenshotAt - FrameClock.DueTolerance)
+            if (playback is null)
             {
-                _renderer.ScreenshotPath = path;
+                var measured = Raylib.GetFrameTime();
+                AimScreenshot(_loop.Clock.FromMeasured(measured));
+                RunFrame(measured);
+            }
+            else
+            {
+                if (next == playback.Frames.Count)
+                {
+                    break;
+                }
+
+                // A recorded session shows at the pace it was played: each frame starts when its time has come.
+                var frame = playback.Frames[next++];
+                var wait = due - wall.Elapsed.TotalSeconds;
+                if (wait > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
+
+                due += frame.Seconds;
+                AimScreenshot(playback.GameTime(_loop.Clock, frame));
+                playback.RunFrame(_loop, frame);
             }
 
-            RunFrame(dt);
             if (_renderer.ScreenshotSaved)
             {
                 break;
@@ -71,10 +94,20 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void RunFrame(float frameTime)
+    private void AimScreenshot(float frameTime)
     {
-        _loop.Scene.Visibility.ViewSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _loop.RunFrame(frameTime);
+        if (_options.ScreenshotPath is { } path && _loop.Clock.ElapsedPrecise + frameTime >= _options.ScreenshotAt - FrameClock.DueTolerance)
+        {
+            _renderer!.ScreenshotPath = path;
+        }
+    }
+
+    private void RunFrame(float measuredSeconds)
+    {
+        var view = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _loop.Scene.Visibility.ViewSize = view;
+        _options.Recorder?.Frame(measuredSeconds, view);
+        _loop.RunMeasuredFrame(measuredSeconds);
     }
 
     /// <inheritdoc />

@@ -1,3 +1,5 @@
+using Skyrope.Platform.Recording;
+
 namespace Skyrope.Platform.Hosting;
 
 /// <summary>Settings of the window host.</summary>
@@ -20,4 +22,14 @@ public sealed record WindowOptions
 
     /// <summary>Game time in seconds at which the screenshot is taken.</summary>
     public double ScreenshotAt { get; init; }
+
+    /// <summary>When set, every frame is recorded to it with its measured time and the window's size.</summary>
+    public SessionRecorder? Recorder { get; init; }
+
+    /// <summary>
+    /// When set, the window shows this recorded session at the pace it was played, with its frame times and
+    /// picture size (the loop's pointer should be its <see cref="SessionRecording.Pointer"/>), and closes after
+    /// its last frame.
+    /// </summary>
+    public SessionRecording? Playback { get; init; }
 }

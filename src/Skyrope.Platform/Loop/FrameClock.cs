@@ -10,6 +10,12 @@ public sealed class FrameClock
     /// <summary>Length of one fixed step in seconds.</summary>
     public const float FixedStep = 0.02f;
 
+    /// <summary>Longest measured frame the clock lets pass as one frame of game time.</summary>
+    public const float MaxMeasuredFrameTime = 0.1f;
+
+    /// <summary>Game time of the first measured frame, whose measured time includes start-up.</summary>
+    public const float FirstMeasuredFrameTime = 1f / 60f;
+
     /// <summary>Tolerance when comparing due times with the elapsed time (a sum of frame times).</summary>
     internal const double DueTolerance = 1e-7;
 
@@ -33,6 +39,22 @@ public sealed class FrameClock
 
     /// <summary>The time step of the code that is running: the fixed step inside fixed steps, else the frame time.</summary>
     public float DeltaTime => InFixedStep ? FixedStep : FrameTime;
+
+    /// <summary>
+    /// The game time of the next frame when its wall-clock time was <paramref name="measured"/> seconds: the
+    /// first frame counts as an ordinary 1/60 s frame, and every frame is capped at
+    /// <see cref="MaxMeasuredFrameTime"/>. The window's frames and a replay of their recorded times both go
+    /// through here (see <see cref="GameLoop.RunMeasuredFrame"/>), so they give the same game time.
+    /// </summary>
+    public float FromMeasured(float measured)
+    {
+        if (Frame == 0)
+        {
+            return FirstMeasuredFrameTime;
+        }
+
+        return float.IsFinite(measured) ? Math.Clamp(measured, 0f, MaxMeasuredFrameTime) : MaxMeasuredFrameTime;
+    }
 
     internal void BeginFrame(float frameTime)
     {

@@ -72,6 +72,12 @@ public sealed class GameLoop : IDisposable
         LoadNow(index);
     }
 
+    /// <summary>
+    /// Runs one frame that took <paramref name="measuredSeconds"/> of wall-clock time, as the window measured
+    /// it: the clock turns it into game time (<see cref="FrameClock.FromMeasured"/>).
+    /// </summary>
+    public void RunMeasuredFrame(float measuredSeconds) => RunFrame(Clock.FromMeasured(measuredSeconds));
+
     /// <summary>Runs one whole frame of <paramref name="frameTime"/> seconds.</summary>
     /// <remarks>
     /// The frame, in order (the numbers are the steps' comments in the body):
