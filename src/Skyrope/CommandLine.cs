@@ -19,6 +19,8 @@ internal sealed class CommandLine
     private readonly Option<string> Trace = new("--trace") { Description = "Write one JSON object per line for each game event to FILE.", HelpName = "FILE" };
     private readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of the window at the time given by --at, then exit.", HelpName = "FILE" };
     private readonly Option<double?> At = new("--at") { Description = "Game time in seconds of the --screenshot.", HelpName = "SECONDS" };
+    private readonly Option<string> Record = new("--record") { Description = "Write the session to FILE as it is played, to replay it exactly.", HelpName = "FILE" };
+    private readonly Option<string> Replay = new("--replay") { Description = "Play back the session recorded in FILE (in the window at its pace, with --headless as fast as it can).", HelpName = "FILE" };
     private readonly Option<string> Levels = new("--levels") { Description = "Use the level layouts of this JSON file instead of the built-in ones.", HelpName = "FILE" };
 
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the exit code.</summary>
@@ -27,7 +29,7 @@ internal sealed class CommandLine
     private int Execute(string[] args, TextWriter output, TextWriter error)
     {
         var root = new RootCommand("Skyrope: hold the screen to walk the passengers to the rope ladder; let go to stop them.");
-        foreach (var option in new Option[] { Headless, Profile, Seed, Level, Input, Autoplay, Until, Runs, Trace, Screenshot, At, Levels })
+        foreach (var option in new Option[] { Headless, Profile, Seed, Level, Input, Autoplay, Until, Runs, Trace, Screenshot, At, Levels, Record, Replay })
         {
             root.Options.Add(option);
         }
@@ -129,6 +131,12 @@ internal sealed class CommandLine
             return false;
         }
 
+        if (result.GetValue(Replay) is not null && ReplayConflict(result) is { } conflict)
+        {
+            error.WriteLine($"skyrope: {conflict}");
+            return false;
+        }
+
         options = new RunOptions
         {
             Headless = result.GetValue(Headless),
@@ -144,7 +152,31 @@ internal sealed class CommandLine
             ScreenshotFile = screenshot,
             ScreenshotAt = at,
             LevelsFile = result.GetValue(Levels),
+            RecordFile = result.GetValue(Record),
+            ReplayFile = result.GetValue(Replay),
         };
         return true;
+    }
+
+    /// <summary>Why the options cannot go with <c>--replay</c>, which takes them from its recording; null when they can.</summary>
+    private string? ReplayConflict(ParseResult result)
+    {
+        var taken = new (bool Given, string What, string Option)[]
+        {
+            (result.GetValue(Seed) is not null, "the seed", "--seed"),
+            (result.GetValue(Level) is not null, "the level", "--level"),
+            (result.GetValue(Input) is not null, "the pointer", "--input"),
+            (result.GetValue(Autoplay), "the pointer", "--autoplay"),
+            (result.GetValue(Runs) is not null, "the pointer", "--runs"),
+        };
+        foreach (var (given, what, option) in taken)
+        {
+            if (given)
+            {
+                return $"--replay takes {what} from the recording; leave out {option}";
+            }
+        }
+
+        return result.GetValue(Record) is not null ? "--record and --replay cannot be used together" : null;
     }
 }

@@ -20,7 +20,14 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter output, TextWriter error)
     {
-        if (!TryReadInputs(options, error, out var layouts, out var script))
+        if (!SessionFiles.TryOpen(options, error, out options, out var sessionFiles))
+        {
+            return CommandLine.BadInput;
+        }
+
+        using var session = sessionFiles;
+        var random = new GameRandom(options.Seed);
+        if (!TryReadInputs(options, error, out var layouts, out var script) || !session.TryBegin(options, random.Seed, error))
         {
             return CommandLine.BadInput;
         }
@@ -55,17 +62,17 @@ internal static class GameRunner
 
         using var profileDatabase = profile;
         var trace = new TraceWriter(clock, traceStream, record: false);
-        IPreferenceStore preferences = new TracedPreferenceStore(new SqlitePreferenceStore(profile), trace);
+        IPreferenceStore preferences = new TracedPreferenceStore(session.Preferences(new SqlitePreferenceStore(profile)), trace);
         var overlay = options.Level is { } level ? new OverlayPreferenceStore(preferences, PreferenceKeys.currentlevel, level) : null;
         var services = new PlatformServices
         {
-            Random = new GameRandom(options.Seed),
+            Random = random,
             Log = log,
             Trace = trace,
             Preferences = overlay ?? preferences,
             Audio = options.Headless ? new RecordingAudioDevice() : WindowHost.CreateAudioDevice(log),
             Vibration = new DesktopVibration(clock, trace),
-            Analytics = new OutboxAnalyticsClient(profile),
+            Analytics = new OutboxAnalyticsClient(profile, session.WallClock(clock)),
         };
 
         var results = 0;
@@ -80,9 +87,9 @@ internal static class GameRunner
         };
         GameLoop? loopRef = null;
         var runs = options.UntilResult ? 1 : options.Runs ?? 1;
-        var pointer = options.Autoplay
+        var pointer = session.Pointer(options.Autoplay
             ? new AutoPlayer(() => loopRef!.Scene, runs)
-            : script ?? (options.Headless ? new ManualPointer() : WindowHost.CreatePointer());
+            : script ?? (options.Headless ? new ManualPointer() : WindowHost.CreatePointer()));
         using var loop = new GameLoop(GameScenes.Create(layouts), services, pointer, clock);
         loopRef = loop;
 
@@ -96,11 +103,16 @@ internal static class GameRunner
             }
         };
 
-        // Without a time limit, a run ends the program at its result (the last of --runs).
-        var stopAtResults = options.UntilSeconds is null || options.UntilResult || options.Runs is not null;
+        // Without a time limit, a run ends the program at its result (the last of --runs); a replay ends with its
+        // last frame.
+        var stopAtResults = session.Replay is null ? options.UntilSeconds is null || options.UntilResult || options.Runs is not null : options.UntilResult;
         bool ShouldStop() =>
+            session.ReplayDone ||
             (stopAtResults && results >= runs) ||
             (options.UntilSeconds is { } s && clock.ElapsedPrecise >= s - 1e-7);
+
+        // The last line says where everything ended up, so that two runs can be compared bit for bit.
+        void WriteEnd() => trace.Write("end", ("poses", loop.Scene.HashPoses().ToString("x16", System.Globalization.CultureInfo.InvariantCulture)));
 
         try
         {
@@ -108,23 +120,22 @@ internal static class GameRunner
             if (options.Headless)
             {
                 var host = new HeadlessHost(loop);
-                while (!ShouldStop() && clock.ElapsedPrecise - lastResultAt < HeadlessLimitSeconds)
+                while (!ShouldStop() && (session.Replay is not null || clock.ElapsedPrecise - lastResultAt < HeadlessLimitSeconds))
                 {
-                    host.RunFrame();
+                    session.RunFrame(host);
                 }
 
-                // The last line says where everything ended up, so that two runs can be compared bit for bit.
-                trace.Write("end", ("poses", loop.Scene.HashPoses().ToString("x16", System.Globalization.CultureInfo.InvariantCulture)));
-
+                WriteEnd();
                 return 0;
             }
 
-            using var window = new WindowHost(loop, new WindowOptions
+            using var window = new WindowHost(loop, session.Window(new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
                 ScreenshotAt = options.ScreenshotAt ?? 0,
-            });
-            window.Run(() => options.UntilSeconds is not null || options.UntilResult || options.Runs is not null ? ShouldStop() : false);
+            }));
+            window.Run(() => options.UntilSeconds is not null || options.UntilResult || options.Runs is not null || session.Replay is not null ? ShouldStop() : false);
+            WriteEnd();
             return 0;
         }
         catch (ProfileUnavailableException e)

@@ -30,4 +30,10 @@ internal sealed record RunOptions
     public double? ScreenshotAt { get; init; }
 
     public string? LevelsFile { get; init; }
+
+    /// <summary>Write the session to this file as it is played (<c>--record</c>).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play back the session recorded in this file (<c>--replay</c>).</summary>
+    public string? ReplayFile { get; init; }
 }

@@ -26,11 +26,14 @@ public static class LevelLayoutReader
     /// <summary>The layouts shipped with the game.</summary>
     public static LevelLayouts BuiltIn()
     {
-        using var stream = typeof(LevelLayoutReader).Assembly.GetManifestResourceStream("Skyrope.Game.SceneData.levels.json")
-            ?? throw new InvalidOperationException("The built-in level data is missing from the game assembly.");
-        using var reader = new StreamReader(stream);
+        using var reader = new StreamReader(OpenBuiltIn());
         return Parse(reader.ReadToEnd(), "built-in levels");
     }
+
+    /// <summary>The level data shipped with the game, as the bytes of its JSON file.</summary>
+    public static Stream OpenBuiltIn() =>
+        typeof(LevelLayoutReader).Assembly.GetManifestResourceStream("Skyrope.Game.SceneData.levels.json")
+            ?? throw new InvalidOperationException("The built-in level data is missing from the game assembly.");
 
     /// <summary>Reads a designer's file; an unreadable file or bad data is a <see cref="LevelLayoutException"/>.</summary>
     public static LevelLayouts Load(string path)
