@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Skyrope.Game.SceneData;
 using Skyrope.Game.Ui;
@@ -68,6 +69,24 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains("\"event\":\"result\",", File.ReadAllText(played));
         Assert.Equal(File.ReadAllText(played), File.ReadAllText(replayed));
         Assert.Contains("level 7", File.ReadLines(recording));
+    }
+
+    [Fact]
+    public void A_session_recorded_in_the_real_window_replays_in_the_window_and_headless_to_the_same_trace()
+    {
+        var recording = Path.Combine(_dir, "window.rec");
+        var played = Path.Combine(_dir, "window.jsonl");
+        RunWindow("--autoplay", "--level", "3", "--until", "5", "--record", recording, "--trace", played, "--profile", Path.Combine(_dir, "p"));
+        var inWindow = Path.Combine(_dir, "window-replay.jsonl");
+        RunWindow("--replay", recording, "--trace", inWindow);
+        var headless = Path.Combine(_dir, "headless-replay.jsonl");
+        var (code, _, error) = Run("--headless", "--replay", recording, "--trace", headless);
+
+        Assert.True(code == 0, error);
+        Assert.Contains("clock measured", File.ReadLines(recording));
+        Assert.Contains("\"event\":\"board\",", File.ReadAllText(played));
+        Assert.Equal(File.ReadAllText(played), File.ReadAllText(inWindow));
+        Assert.Equal(File.ReadAllText(played), File.ReadAllText(headless));
     }
 
     public static TheoryData<string, string, string> BadRecordings => new()
@@ -179,6 +198,27 @@ public sealed class RecordReplayTests : IDisposable
     {
         using var builtIn = LevelLayoutReader.OpenBuiltIn();
         return "sha256:" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(builtIn));
+    }
+
+    /// <summary>Runs the program in a real window under a virtual X server (xvfb-run, as .ci/run installs it).</summary>
+    private static void RunWindow(params string[] args)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", dotnet, Path.Combine(AppContext.BaseDirectory, "skyrope.dll"), .. args])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        Assert.True(process.HasExited && process.ExitCode == 0, $"the window run of {string.Join(' ', args)} failed:\n{output.Result}{error.Result}");
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)
