@@ -15,7 +15,7 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   for i in $(seq 1 100); do w=$(xdotool search --name "^Skyrope$" 2>/dev/null | head -n 1) && [ -n "$w" ] && break; sleep 0.2; done
   press() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep "$3"; xdotool mouseup 1; }
   sleep 1.5; press 270 520 0.1        # tap to start
-  sleep 13; press 270 520 9           # the first gap between gantries: everyone runs to the ladder
+  sleep 16; press 270 520 11          # the first gap between gantries: everyone runs to the ladder
   sleep 2; press 200 600 0.3          # a short hold, somewhere else on the screen
   wait $game
 ' "$profile" "$out"

@@ -155,6 +155,7 @@ public sealed class RecordReplayTests : IDisposable
     /// </summary>
     private static void RecordMeasuredSession(string recordingFile, string traceFile, float[] frameTimes, double seconds)
     {
+        TestScenes.ResetGame();
         var stored = new MemoryPreferenceStore();
         stored.SetInt(PreferenceKeys.currentlevel, 3);
         stored.SetInt(PreferenceKeys.displaycurrentlevel, 3);
@@ -200,29 +201,46 @@ public sealed class RecordReplayTests : IDisposable
         return "sha256:" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(builtIn));
     }
 
-    /// <summary>Runs the program in a real window under a virtual X server (xvfb-run, as .ci/run installs it).</summary>
+    /// <summary>
+    /// Runs the program in a real window under a virtual X server (xvfb-run, as .ci/run installs it). Two
+    /// xvfb-run -a started at once can pick the same display, and then one server fails to start: try again.
+    /// </summary>
     private static void RunWindow(params string[] args)
     {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", dotnet, Path.Combine(AppContext.BaseDirectory, "skyrope.dll"), .. args])
+        string[] command = ["-a", "-s", "-screen 0 1280x1024x24", dotnet, Path.Combine(AppContext.BaseDirectory, "skyrope.dll"), .. args];
+        var (exit, output) = (0, "");
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            start.ArgumentList.Add(a);
+            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in command)
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+
+            (exit, output) = (process.ExitCode, stdout.Result + stderr.Result);
+            if (exit == 0 || !output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                break;
+            }
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        Assert.True(process.HasExited && process.ExitCode == 0, $"the window run of {string.Join(' ', args)} failed:\n{output.Result}{error.Result}");
+        Assert.True(exit == 0, $"the window run of {string.Join(' ', args)} exited with {exit}:\n{output}");
     }
 
+    /// <summary>Runs the program in this process, from the class-wide state a fresh process starts with.</summary>
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
+        TestScenes.ResetGame();
         var output = new StringWriter();
         var error = new StringWriter();
         var code = CommandLine.Run(args, output, error);
