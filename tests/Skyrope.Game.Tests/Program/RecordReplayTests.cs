@@ -89,6 +89,35 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(File.ReadAllText(played), File.ReadAllText(headless));
     }
 
+    [Fact]
+    public void A_replay_never_writes_the_players_own_profile()
+    {
+        var recording = Path.Combine(_dir, "session.rec");
+        Assert.Equal(0, Run("--headless", "--autoplay", "--until", "result", "--record", recording, "--profile", Path.Combine(_dir, "p")).Code);
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            // The player's own profile, where a run without --profile keeps its progress.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_dir, "data"));
+            Assert.Equal(0, Run("--headless", "--until", "1").Code);
+            var own = Path.Combine(_dir, "data", "skyrope", ProfileDatabase.FileName);
+            var stored = File.ReadAllBytes(own);
+
+            var replayed = Run("--headless", "--replay", recording);
+            var refused = Run("--headless", "--replay", recording, "--profile", Path.Combine(_dir, "data", "skyrope"));
+
+            Assert.Equal(0, replayed.Code);
+            Assert.Equal(2, refused.Code);
+            Assert.Contains("does not write the player's own profile", refused.Error);
+            Assert.Equal(stored, File.ReadAllBytes(own));
+            Assert.Single(Directory.GetFileSystemEntries(Path.Combine(_dir, "data", "skyrope")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
+        }
+    }
+
     public static TheoryData<string, string, string> BadRecordings => new()
     {
         { "first", "skyrope-recording 2", "a recording of version 2; this game plays version 1" },
