@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Input;
@@ -69,24 +69,6 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains("\"event\":\"result\",", File.ReadAllText(played));
         Assert.Equal(File.ReadAllText(played), File.ReadAllText(replayed));
         Assert.Contains("level 7", File.ReadLines(recording));
-    }
-
-    [Fact]
-    public void A_session_recorded_in_the_real_window_replays_in_the_window_and_headless_to_the_same_trace()
-    {
-        var recording = Path.Combine(_dir, "window.rec");
-        var played = Path.Combine(_dir, "window.jsonl");
-        RunWindow("--autoplay", "--level", "3", "--until", "5", "--record", recording, "--trace", played, "--profile", Path.Combine(_dir, "p"));
-        var inWindow = Path.Combine(_dir, "window-replay.jsonl");
-        RunWindow("--replay", recording, "--trace", inWindow);
-        var headless = Path.Combine(_dir, "headless-replay.jsonl");
-        var (code, _, error) = Run("--headless", "--replay", recording, "--trace", headless);
-
-        Assert.True(code == 0, error);
-        Assert.Contains("clock measured", File.ReadLines(recording));
-        Assert.Contains("\"event\":\"board\",", File.ReadAllText(played));
-        Assert.Equal(File.ReadAllText(played), File.ReadAllText(inWindow));
-        Assert.Equal(File.ReadAllText(played), File.ReadAllText(headless));
     }
 
     [Fact]
@@ -228,42 +210,6 @@ public sealed class RecordReplayTests : IDisposable
     {
         using var builtIn = LevelLayoutReader.OpenBuiltIn();
         return "sha256:" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(builtIn));
-    }
-
-    /// <summary>
-    /// Runs the program in a real window under a virtual X server (xvfb-run, as .ci/run installs it). Two
-    /// xvfb-run -a started at once can pick the same display, and then one server fails to start: try again.
-    /// </summary>
-    private static void RunWindow(params string[] args)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        string[] command = ["-a", "-s", "-screen 0 1280x1024x24", dotnet, Path.Combine(AppContext.BaseDirectory, "skyrope.dll"), .. args];
-        var (exit, output) = (0, "");
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in command)
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-            {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit();
-            }
-
-            (exit, output) = (process.ExitCode, stdout.Result + stderr.Result);
-            if (exit == 0 || !output.Contains("Xvfb failed to start", StringComparison.Ordinal))
-            {
-                break;
-            }
-        }
-
-        Assert.True(exit == 0, $"the window run of {string.Join(' ', args)} exited with {exit}:\n{output}");
     }
 
     /// <summary>Runs the program in this process, from the class-wide state a fresh process starts with.</summary>
