@@ -9,7 +9,19 @@ namespace Skyrope.Game.SceneData.Building;
 internal static class GroupGeometry
 {
     /// <summary>Camera offset from the level's camera target, in world axes: behind, above and to the left.</summary>
-    public static readonly Vector3 FollowOffset = new(-9.5f, 5.5f, 15f);
+    public static readonly Vector3 FollowOffset = new(-11f, 5.5f, 18.2f);
+
+    /// <summary>
+    /// On the ship the camera stands further out to the side, so that the cabin behind the boarding point does
+    /// not hide it or the zone marker.
+    /// </summary>
+    public static readonly Vector3 ShipFollowOffset = new(-20.5f, 7.5f, 7.5f);
+
+    /// <summary>
+    /// How far below the helicopter the follow camera aims: the helicopter sits just under the top bar of the
+    /// play screen and the standing passengers near the bottom of the picture.
+    /// </summary>
+    public const float CameraAimBelowHelicopter = 2.4f;
 
     /// <summary>The rig's wide shot, seen while no run is in progress: higher and further back.</summary>
     public static readonly Vector3 WideShotOffset = new(-22f, 16f, 30f);

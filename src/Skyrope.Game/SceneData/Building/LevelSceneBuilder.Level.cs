@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyrope.Game.Cameras;
 using Skyrope.Game.Characters;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
@@ -50,10 +51,11 @@ internal sealed partial class LevelSceneBuilder
         }
 
         var cameraTarget = _scene.CreateObject("CameraTarget", group == LevelGroup.Train ? helicopter : rig.Vehicle);
-        // The camera looks at the lower half of the ladder, where passengers get on, with the helicopter in view.
+        // The camera aims a little below the helicopter, over the ladder (or between the boarding point and the
+        // ladder), so that the whole ladder, the helicopter and the passengers below are in the picture.
         cameraTarget.LocalPosition = group == LevelGroup.Train
-            ? new Vector3(0, -(layout.Ladder.Parts * LadderFactory.PartSpacing * 0.65f), 0)
-            : Vector3.Lerp(rig.BoardingPoint.LocalPosition, rig.LadderSpot, 0.5f) + new Vector3(0, 3.5f, 0);
+            ? new Vector3(0, -GroupGeometry.CameraAimBelowHelicopter, 0)
+            : Vector3.Lerp(rig.BoardingPoint.LocalPosition, rig.LadderSpot, 0.5f) with { Y = heliHeight - GroupGeometry.CameraAimBelowHelicopter };
 
         var passengers = BuildPassengers(root, rig, group);
         var wreckage = _scene.CreateObject("Wreckage", root);
@@ -78,6 +80,11 @@ internal sealed partial class LevelSceneBuilder
 
         BuildObstacles(root, rules, layout, rig, heliHeight);
         BuildGround(root, rules, landscape, layout, rig);
+        root.Add(new CameraFraming
+        {
+            FollowCamera = _kit.MainCamera,
+            FollowOffset = group == LevelGroup.Ship ? GroupGeometry.ShipFollowOffset : GroupGeometry.FollowOffset,
+        });
 
         root.SetActive(false);
         return new LevelProperty
