@@ -1,6 +1,8 @@
+using System.Globalization;
 using Skyrope.Game.Analytics;
 using Skyrope.Game.Run;
 using Skyrope.Platform.Scenes;
+using Skyrope.Platform.Ui;
 
 namespace Skyrope.Game.Ui;
 
@@ -30,6 +32,20 @@ public sealed partial class UiManager
         }
 
         SetCoinTexts(MainScreenCointext, PlayScreenCoinText, LostScreenCointtext);
+        SetResultCounts(hasWon ? WonClimbersText : LostClimbersText, hasWon ? WonNeededText : LostNeededText);
+    }
+
+    /// <summary>Writes how many reached the top of how many, and how many the level needs (one more than its required count).</summary>
+    private static void SetResultCounts(TextLabel? climbers, TextLabel? needed)
+    {
+        if (GameManager.instance is not { } game || !game.Exists())
+        {
+            return;
+        }
+
+        var inv = CultureInfo.InvariantCulture;
+        SetText(climbers, game.CurrentClimbebChars.ToString(inv) + " / " + game.AllCharacters.Length.ToString(inv));
+        SetText(needed, (game.RequiredChartowin + 1).ToString(inv) + " needed to win");
     }
 
     private void ApplyWinUpdate()

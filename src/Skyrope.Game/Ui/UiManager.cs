@@ -42,6 +42,17 @@ public sealed partial class UiManager : Component
     public Sprite? StarGreenSprite;
     public SceneObject? TutorialHandAnim;
 
+    /// <summary>Level text of the main screen.</summary>
+    public TextLabel? MainLevelText;
+
+    /// <summary>Climbers of the run against the roster, on the win and the lose screen.</summary>
+    public TextLabel? WonClimbersText;
+    public TextLabel? LostClimbersText;
+
+    /// <summary>How many climbers the level needs, on the win and the lose screen.</summary>
+    public TextLabel? WonNeededText;
+    public TextLabel? LostNeededText;
+
     private Routine? cr;
 
     private IPreferenceStore Prefs => Scene.Services.Preferences;
@@ -70,6 +81,7 @@ public sealed partial class UiManager : Component
         SetText(LostLevelText, levelText);
         SetText(WonLevelText, levelText);
         SetText(PlayLevelText, levelText);
+        SetText(MainLevelText, levelText);
 
         SetText(PlayLevelProgress, "0");
 

@@ -43,6 +43,20 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>True once the screenshot has been written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>The picture row of the horizon (a point far away level with the camera), within [0, height].</summary>
+    private static int HorizonRow(Camera camera, int width, int height)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Owner.Rotation) with { Y = 0 };
+        if (forward.LengthSquared() < 1e-6f)
+        {
+            return height;
+        }
+
+        var far = camera.Owner.Position + (Vector3.Normalize(forward) * 100000f);
+        var aspect = height <= 0 ? 1f : (float)width / height;
+        return camera.WorldToViewport(far, aspect) is { } v ? (int)Math.Clamp(v.Y * height, 0f, height) : height;
+    }
+
     public void Draw(Scene scene)
     {
         if (!ReferenceEquals(scene, _scene))
@@ -58,8 +72,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(look.Horizon.ToNative());
-        Raylib.DrawRectangleGradientV(0, 0, width, height, look.Sky.ToNative(), look.Horizon.ToNative());
-        if (scene.Visibility.MainCamera is { } camera)
+        var camera = scene.Visibility.MainCamera;
+        var horizon = camera is null ? height : HorizonRow(camera, width, height);
+        if (horizon > 0)
+        {
+            // The sky reaches the horizon colour at the horizon itself, where fogged ground meets it without a seam.
+            Raylib.DrawRectangleGradientV(0, 0, width, horizon, look.Sky.ToNative(), look.Horizon.ToNative());
+        }
+
+        if (camera is not null)
         {
             DrawWorld(scene, camera, look, pulse);
         }

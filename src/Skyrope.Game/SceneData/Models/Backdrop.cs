@@ -10,10 +10,19 @@ namespace Skyrope.Game.SceneData.Models;
 /// </summary>
 public static class Backdrop
 {
+    /// <summary>Side of the far ground, centred on the backdrop's root: beyond the cameras' far plane all round.</summary>
+    private const float FarGroundSize = 1000f;
+
     /// <summary>Builds the backdrop of <paramref name="landscape"/> under <paramref name="parent"/>, about <paramref name="radius"/> away.</summary>
     public static SceneObject Build(MeshKit kit, SceneObject parent, Landscape landscape, float radius = 200f, string name = "Backdrop")
     {
         var root = MeshKit.Group(name, parent, Vector3.Zero);
+
+        // Land or sea all the way to the horizon, just under the ground tiles: the fog fades it into the sky
+        // instead of the world ending at the tiles' edge.
+        var ground = landscape == Landscape.Sea ? Palette.Water : Palette.Grass;
+        MeshKit.Part("FarGround", root, kit.PlaneOf(FarGroundSize, FarGroundSize), ground, new Vector3(0, -0.08f, 0), Vector3.One);
+
         const int count = 12;
         for (var i = 0; i < count; i++)
         {

@@ -35,7 +35,8 @@ public static class BusModel
         var body = variant % 2 == 0 ? Palette.Yellow : Palette.Red;
         const float half = Length / 2f;
         const float bodyBottom = 0.55f;
-        var bodyHeight = RoofHeight - bodyBottom;
+        // The body ends inside the roof slab: a body top level with the roof's top would flicker through it.
+        var bodyHeight = RoofHeight - 0.06f - bodyBottom;
         MeshKit.Part("Body", root, kit.Cube, body, new Vector3(0, bodyBottom + (bodyHeight / 2f), 0), new Vector3(Width, bodyHeight, Length));
         MeshKit.Part("Skirt", root, kit.Cube, Palette.MetalDark, new Vector3(0, bodyBottom + 0.2f, 0), new Vector3(Width + 0.04f, 0.4f, Length + 0.04f));
         MeshKit.Part("Windows", root, kit.Cube, Palette.Glass, new Vector3(0, 2.35f, -0.4f), new Vector3(Width + 0.04f, 1.1f, Length - 2.2f), emission: 0.15f);

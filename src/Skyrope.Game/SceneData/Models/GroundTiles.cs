@@ -92,7 +92,9 @@ public static class GroundTiles
                 1 => Palette.GrassDark,
                 _ => Rgba.FromHex(0xE6C862),
             };
-            MeshKit.Part("Field", tile, kit.Cube, color, new Vector3(field.X, 0.02f, field.Z), new Vector3(s.Range(12f, 26f), 0.04f, fieldDepth));
+            // Fields may overlap: each stands a little higher than the last, so no two tops share a plane.
+            var top = 0.04f + (0.015f * (i % 6));
+            MeshKit.Part("Field", tile, kit.Cube, color, new Vector3(field.X, top / 2f, field.Z), new Vector3(s.Range(12f, 26f), top, fieldDepth));
         }
 
         for (var i = 0; i < (int)(22 * per100); i++)

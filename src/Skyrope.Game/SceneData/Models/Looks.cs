@@ -26,7 +26,7 @@ public static class Looks
         Landscape.Town => new SceneLook
         {
             SkyColor = new Rgba(96, 150, 232),
-            HorizonColor = new Rgba(250, 224, 194),
+            HorizonColor = new Rgba(236, 224, 208),
             FogColor = new Rgba(236, 224, 208),
             FogDensity = 0.0055f,
             LightDirection = new Vector3(0.45f, -0.9f, 0.4f),

@@ -116,7 +116,7 @@ public static class RoadObstacles
         for (var i = 0; i < stripes; i += 2)
         {
             var x = (-width / 2f) + ((i + 0.5f) * width / stripes);
-            MeshKit.Part("Stripe", root, kit.Cube, Palette.Red, new Vector3(x, boardY, 0), new Vector3(width / stripes, 0.62f, 0.17f));
+            MeshKit.Part("Stripe", root, kit.Cube, Palette.Red, new Vector3(x, boardY, 0), new Vector3(width / stripes * 1.02f, 0.62f, 0.17f));
         }
 
         return new Model(root, new Vector3(0, 1.2f, 0), new Vector3(width, 2.4f, 0.9f));
@@ -129,7 +129,7 @@ public static class RoadObstacles
         for (var i = 0; i < count; i += 2)
         {
             var x = center.X - (length / 2f) + ((i + 0.5f) * length / count);
-            MeshKit.Part("Stripe", root, kit.Cube, Palette.Tyre, new Vector3(x, center.Y, center.Z), new Vector3(length / count, thickness * 1.02f, thickness * 1.02f));
+            MeshKit.Part("Stripe", root, kit.Cube, Palette.Tyre, new Vector3(x, center.Y, center.Z), new Vector3(length / count * 1.02f, thickness * 1.02f, thickness * 1.02f));
         }
     }
 }

@@ -85,7 +85,8 @@ public static class TrainModel
         MeshKit.Part("Frame", loco, kit.Cube, Palette.MetalDark, new Vector3(0, 1.1f, 0), new Vector3(3.1f, 0.5f, LocomotiveLength));
 
         // The cab at the back, as tall as the carriages; the long hood in front of it, lower.
-        MeshKit.Part("Cab", loco, kit.Cube, body, new Vector3(0, 2.3f, -half + 1.6f), new Vector3(3f, 2.1f, 3.2f));
+        // The cab's top stays inside its roof slab, so the two never fight over one plane.
+        MeshKit.Part("Cab", loco, kit.Cube, body, new Vector3(0, 2.25f, -half + 1.6f), new Vector3(3f, 2f, 3.2f));
         MeshKit.Part("CabRoof", loco, kit.Cube, Palette.Kerb, new Vector3(0, RoofHeight - 0.075f, -half + 1.6f), new Vector3(Width, 0.15f, 3.4f));
         MeshKit.Part("CabWindows", loco, kit.Cube, Palette.Glass, new Vector3(0, 2.55f, -half + 1.7f), new Vector3(3.04f, 0.8f, 2.4f), emission: 0.15f);
         MeshKit.Part("Hood", loco, kit.Cube, body, new Vector3(0, 2f, 1.2f), new Vector3(2.4f, 1.5f, 6.4f));

@@ -40,16 +40,17 @@ public static partial class GameScreens
     private static SceneObject Win(ScreenKit kit, SceneObject root, UiManager ui)
     {
         var screen = kit.Screen(ScreenNames[3], root, new Rgba(16, 24, 56, 150), catchesPointer: true);
-        var rays = kit.Image("Sunburst", screen, new(540, 820), new(1000), kit.Sprites.Sunburst);
+        var rays = kit.Image("Sunburst", screen, new(540, 960), new(1000), kit.Sprites.Sunburst);
         rays.Owner.Add(new UiPulse { ScaleAmount = 0.05f, Hz = 0.4f });
         var ribbon = kit.Image("Ribbon", screen, new(540, 400), new(960, 300), kit.Sprites.WinRibbon);
         kit.Text("Banner", ribbon.Owner, new(480, 135), 84, "Level complete!", 640);
-        ui.WonLevelText = kit.Text("WonLevelText", screen, new(540, 620), 110, "Level 1", 900);
+        ui.WonLevelText = kit.Text("WonLevelText", screen, new(540, 610), 110, "Level 1", 900);
+        (ui.WonClimbersText, ui.WonNeededText) = ResultCounts(kit, screen);
 
-        var coin = kit.Image("BigCoin", screen, new(540, 860), new(250), kit.Sprites.Coin);
+        var coin = kit.Image("BigCoin", screen, new(540, 990), new(230), kit.Sprites.Coin);
         coin.Owner.Add(new UiPulse { ScaleAmount = 0.06f, Hz = 0.8f });
-        kit.Text("Reward", screen, new(720, 760), 72, "+200", 300, color: Rgba.FromHex(0xFFE27A));
-        ui.WonScreenCointext = kit.CoinPill("CoinPill", screen, new(540, 1080), "WonScreenCointext", 420);
+        kit.Text("Reward", screen, new(720, 900), 72, "+200", 300, color: Rgba.FromHex(0xFFE27A));
+        ui.WonScreenCointext = kit.CoinPill("CoinPill", screen, new(540, 1185), "WonScreenCointext", 420);
 
         kit.LabelButton("Next", screen, new(540, 1380), new(660, 200), "Next", ScreenKit.GreenButton, ui.OnNextLevel, kit.Sprites.NextArrow);
         kit.IconButton("Restart", screen, new(400, 1630), 170, kit.Sprites.Restart, ui.OnRestartLevel);
@@ -57,16 +58,26 @@ public static partial class GameScreens
         return screen;
     }
 
+    /// <summary>The climbers of the run against the roster, with the climber icon, and the count the level needs under it.</summary>
+    private static (TextLabel Climbers, TextLabel Needed) ResultCounts(ScreenKit kit, SceneObject screen)
+    {
+        kit.Image("ClimberIcon", screen, new(385, 735), new(84), kit.Sprites.Climber);
+        var climbers = kit.Text("ResultClimbers", screen, new(630, 735), 84, "0 / 0", 360, TextAlign.Left);
+        var needed = kit.Text("ResultNeeded", screen, new(540, 830), 58, "", 900, color: Rgba.FromHex(0xFFE27A));
+        return (climbers, needed);
+    }
+
     private static SceneObject Lose(ScreenKit kit, SceneObject root, UiManager ui)
     {
         var screen = kit.Screen(ScreenNames[4], root, new Rgba(40, 14, 24, 160), catchesPointer: true);
         var ribbon = kit.Image("Ribbon", screen, new(540, 400), new(960, 300), kit.Sprites.LoseRibbon);
         kit.Text("Banner", ribbon.Owner, new(480, 135), 84, "Level failed", 640);
-        ui.LostLevelText = kit.Text("LostLevelText", screen, new(540, 620), 110, "Level 1", 900);
+        ui.LostLevelText = kit.Text("LostLevelText", screen, new(540, 610), 110, "Level 1", 900);
+        (ui.LostClimbersText, ui.LostNeededText) = ResultCounts(kit, screen);
 
-        var face = kit.Image("Face", screen, new(540, 870), new(280, 315), kit.Sprites.AngrySprites[2]);
+        var face = kit.Image("Face", screen, new(540, 1000), new(240, 270), kit.Sprites.AngrySprites[2]);
         face.Owner.Add(new UiPulse { ScaleAmount = 0.04f, Hz = 0.9f });
-        ui.LostScreenCointtext = kit.CoinPill("CoinPill", screen, new(540, 1110), "LostScreenCointtext", 420);
+        ui.LostScreenCointtext = kit.CoinPill("CoinPill", screen, new(540, 1205), "LostScreenCointtext", 420);
 
         kit.LabelButton("Retry", screen, new(540, 1380), new(660, 200), "Retry", ScreenKit.OrangeButton, ui.OnCurrentLevel, kit.Sprites.RetryArrow);
         kit.IconButton("LoseHome", screen, new(540, 1630), 170, kit.Sprites.Home, ui.OnHomeBtnClick);

@@ -69,7 +69,13 @@ public static partial class GameScreens
 
         // The whole screen is the start button; the settings button sits above it.
         kit.Button("TapToStart", screen, new(540, 960), new(1080, 1920), ui.OnTaptoStartMainScreen);
-        kit.Panel("TopShade", screen, new(540, 300), new(1080, 600), new Rgba(20, 40, 90, 40), 0);
+        // A shade behind the title that fades out downward in thin steps, so it has no edge.
+        const int shadeSteps = 12;
+        for (var i = 1; i <= shadeSteps; i++)
+        {
+            var depth = 820f * i / shadeSteps;
+            kit.Panel("TopShade", screen, new(540, depth / 2f), new(1080, depth), new Rgba(20, 40, 90, 5), 0);
+        }
         var title = kit.Text("Title", screen, new(540, 420), 210, "Skyrope", 1000);
         title.OutlineWidth = 12;
         title.ShadowOffset = new(0, 14);
@@ -82,6 +88,8 @@ public static partial class GameScreens
 
         kit.IconButton("Settings", screen, new(104, 110), 136, kit.Sprites.Gear, ui.OnSettingButtonClick);
         ui.MainScreenCointext = kit.CoinPill("CoinPill", screen, new(880, 110), "MainScreenCointext");
+        var levelPill = kit.Panel("LevelPill", screen, new(420, 110), new(340, 104), ScreenKit.Pill, 52);
+        ui.MainLevelText = kit.Text("MainLevelText", levelPill, new(170, 52), 62, "Level 1", 300);
         return screen;
     }
 
