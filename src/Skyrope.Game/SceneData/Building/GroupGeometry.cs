@@ -15,7 +15,7 @@ internal static class GroupGeometry
     /// On the ship the camera stands further out to the side, so that the cabin behind the boarding point does
     /// not hide it or the zone marker.
     /// </summary>
-    public static readonly Vector3 ShipFollowOffset = new(-20.5f, 7.5f, 7.5f);
+    public static readonly Vector3 ShipFollowOffset = new(-23f, 8.2f, 5f);
 
     /// <summary>
     /// How far below the helicopter the follow camera aims: the helicopter sits just under the top bar of the

@@ -163,7 +163,7 @@ internal sealed partial class LevelSceneBuilder
         marker.LocalPosition = new Vector3((from.X + to.X) / 2, rig.Surface + 0.9f, to.Z);
         marker.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 0f });
         marker.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(MathF.Abs(from.X - to.X) + 0.6f, 1.8f, 0.5f) });
-        marker.Add(new SpriteRenderer { Sprite = _kit.Look.Sprites.ZoneMarker, Size = new Vector2(1.4f, 1.4f), Enabled = false });
+        marker.Add(new SpriteRenderer { Sprite = _kit.Look.Sprites.ZoneMarker, Size = new Vector2(2f, 2f), Enabled = false });
         marker.Add(new GreenSprite());
     }
 }

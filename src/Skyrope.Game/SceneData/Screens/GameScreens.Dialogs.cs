@@ -49,7 +49,7 @@ public static partial class GameScreens
 
         var coin = kit.Image("BigCoin", screen, new(540, 990), new(230), kit.Sprites.Coin);
         coin.Owner.Add(new UiPulse { ScaleAmount = 0.06f, Hz = 0.8f });
-        kit.Text("Reward", screen, new(720, 900), 72, "+200", 300, color: Rgba.FromHex(0xFFE27A));
+        kit.Text("Reward", screen, new(735, 925), 72, "+200", 300, color: Rgba.FromHex(0xFFE27A));
         ui.WonScreenCointext = kit.CoinPill("CoinPill", screen, new(540, 1185), "WonScreenCointext", 420);
 
         kit.LabelButton("Next", screen, new(540, 1380), new(660, 200), "Next", ScreenKit.GreenButton, ui.OnNextLevel, kit.Sprites.NextArrow);
