@@ -21,11 +21,13 @@ public sealed class PlayCameraTests
     /// <summary>Nothing drawn may come closer to the lens than this, in world units.</summary>
     private const float LensClearance = 4f;
 
+    private const float GroundTileHalfLength = 160f;
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(6)]
-    public void The_helicopter_stays_under_the_top_bar_the_boarding_point_in_view_and_nothing_touches_the_lens(int level)
+    public void The_helicopter_stays_under_the_top_bar_the_boarding_point_in_view_the_ground_ahead_and_nothing_touches_the_lens(int level)
     {
         using var host = Start(level);
         var camera = CameraFollow.instance!.Owner.Find<Camera>()!;
@@ -34,6 +36,8 @@ public sealed class PlayCameraTests
         var helicopterMeshes = new List<MeshRenderer>();
         helicopter.CollectInDescendants(helicopterMeshes);
         var scenery = Scenery(game.Owner.Parent!);
+        var tiles = new List<Groundpart>();
+        game.Owner.Parent!.CollectInDescendants(tiles);
         var aspect = host.Scene.Visibility.ViewAspect;
 
         var checkedFrames = 0;
@@ -53,6 +57,13 @@ public sealed class PlayCameraTests
             var top = Top(helicopterMeshes);
             var heli = camera.WorldToViewport(top, aspect)!.Value;
             Assert.True(heli.Y > TopBarBottom && heli.X is > 0.05f and < 0.95f, $"at {host.Loop.Clock.ElapsedPrecise:0.00} s the helicopter's top is at {heli}");
+
+            // The ground tiles the camera passes on keep coming: the ground runs under the vehicle and well ahead.
+            var vehicle = game.Train!.Position.Z;
+            foreach (var z in (ReadOnlySpan<float>)[vehicle, vehicle - 120f])
+            {
+                Assert.True(tiles.Exists(t => MathF.Abs(t.Owner.Position.Z - z) <= GroundTileHalfLength), $"at {host.Loop.Clock.ElapsedPrecise:0.00} s no ground tile covers z = {z:0.0}");
+            }
 
             if (level >= 3)
             {

@@ -56,6 +56,15 @@ internal static class GroupGeometry
     /// <summary>Length of a ground tile along z.</summary>
     public const float TileLength = 320f;
 
+    /// <summary>Width of a ground tile across x.</summary>
+    public const float TileWidth = 160f;
+
+    /// <summary>
+    /// Sea tiles are wider: the ship's camera looks across the ship's course, and the tile ahead must stay in its
+    /// view until the ship has passed it, or it would be moved on before the ship gets there.
+    /// </summary>
+    public const float SeaTileWidth = 440f;
+
     /// <summary>Ground tiles per level, laid end to end from the start toward -z; the one left behind goes ahead.</summary>
     public const int TileCount = 2;
 
