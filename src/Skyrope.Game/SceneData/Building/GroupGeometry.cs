@@ -12,16 +12,23 @@ internal static class GroupGeometry
     public static readonly Vector3 FollowOffset = new(-11f, 5.5f, 18.2f);
 
     /// <summary>
-    /// On the ship the camera stands further out to the side, so that the cabin behind the boarding point does
-    /// not hide it or the zone marker.
+    /// On the ship the camera stands out to the side and a little behind, far enough round that the cabin behind
+    /// the boarding point hides neither it nor the zone marker, and aims ahead of the boarding point
+    /// (<see cref="ShipAimAhead"/>) so that the bow, where obstacles strike, is in the picture too.
     /// </summary>
-    public static readonly Vector3 ShipFollowOffset = new(-23f, 8.2f, 5f);
+    public static readonly Vector3 ShipFollowOffset = new(-24f, 9f, 12f);
+
+    /// <summary>How far ahead of the boarding point (toward -z) the ship's camera aims.</summary>
+    public const float ShipAimAhead = 4.5f;
+
+    /// <summary>The ship's camera sees a little wider than the others, to hold the boarding point and the bow.</summary>
+    public const float ShipFieldOfView = 60f;
 
     /// <summary>
     /// How far below the helicopter the follow camera aims: the helicopter sits just under the top bar of the
     /// play screen and the standing passengers near the bottom of the picture.
     /// </summary>
-    public const float CameraAimBelowHelicopter = 2.4f;
+    public const float CameraAimBelowHelicopter = 2.1f;
 
     /// <summary>The rig's wide shot, seen while no run is in progress: higher and further back.</summary>
     public static readonly Vector3 WideShotOffset = new(-22f, 16f, 30f);

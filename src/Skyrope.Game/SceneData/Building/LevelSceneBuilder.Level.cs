@@ -56,6 +56,11 @@ internal sealed partial class LevelSceneBuilder
         cameraTarget.LocalPosition = group == LevelGroup.Train
             ? new Vector3(0, -GroupGeometry.CameraAimBelowHelicopter, 0)
             : Vector3.Lerp(rig.BoardingPoint.LocalPosition, rig.LadderSpot, 0.5f) with { Y = heliHeight - GroupGeometry.CameraAimBelowHelicopter };
+        if (group == LevelGroup.Ship)
+        {
+            cameraTarget.LocalPosition += new Vector3(0.5f, 0, -GroupGeometry.ShipAimAhead);
+        }
+
 
         var passengers = BuildPassengers(root, rig, group);
         var wreckage = _scene.CreateObject("Wreckage", root);
@@ -84,6 +89,7 @@ internal sealed partial class LevelSceneBuilder
         {
             FollowCamera = _kit.MainCamera,
             FollowOffset = group == LevelGroup.Ship ? GroupGeometry.ShipFollowOffset : GroupGeometry.FollowOffset,
+            FieldOfView = group == LevelGroup.Ship ? GroupGeometry.ShipFieldOfView : 55f,
         });
 
         root.SetActive(false);

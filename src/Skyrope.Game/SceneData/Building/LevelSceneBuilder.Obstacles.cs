@@ -136,7 +136,7 @@ internal sealed partial class LevelSceneBuilder
             // The run controller moves a tile's holder ahead when the tile leaves the view.
             var holder = _scene.CreateObject($"GroundHolder{i}", root);
             holder.Position = new Vector3(0, 0, layout.VehicleStartZ + (GroupGeometry.TileLength / 3) - (i * GroupGeometry.TileLength));
-            var width = group == 1 ? GroupGeometry.SeaTileWidth : GroupGeometry.TileWidth;
+            var width = rules.AtSea ? GroupGeometry.SeaTileWidth : GroupGeometry.TileWidth;
             var tile = GroundTiles.Build(_kit.Meshes, holder, landscape, Vector3.Zero, GroupGeometry.TileLength, variant: i, width: width);
             tile.Add(new Groundpart());
         }
