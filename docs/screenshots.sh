@@ -24,21 +24,21 @@ shot() { # NAME LEVEL SECONDS [OPTIONS...]
 }
 
 shot screen-main 0 1.5 &
-shot play-train 0 12.7 --autoplay &           # the first gantry strikes the ladder
-shot play-train-arrival 0 36.9 --autoplay &   # the first climbers reach the helicopter
+shot play-train 0 15.45 --autoplay &          # the first gantry strikes the ladder
+shot play-train-arrival 0 18.6 --autoplay &   # the first climber reaches the helicopter
 wait
-shot play-ship 3 8.7 --autoplay &             # the ladder within reach: the green marker at the boarding point
-shot play-ship-arrival 3 24.0 --autoplay &
+shot play-ship 3 38.0 --autoplay &            # an iceberg strikes the bow
+shot play-ship-arrival 3 24.4 --autoplay &
 shot play-bus 6 31.1 --autoplay &             # the road sign strikes the ladder
 wait
-shot play-bus-arrival 6 21.6 --autoplay &
-shot screen-lose 6 23 --input "$hold" &       # held throughout: one climber of the eight needed
+shot play-bus-arrival 6 24.8 --autoplay &
+shot screen-lose 0 23.5 --input "$hold" &     # held throughout: short of the seven needed
 shot look-town-win 6 60 --autoplay &
 wait
 shot screen-settings 0 1.5 --input "$settings" &
 shot look-main 3 3 &
 shot look-play 0 20 --autoplay &
-shot look-sea 3 16 --autoplay &
+shot look-sea 3 8.7 --autoplay &              # the ladder within reach: the green marker at the boarding point
 wait
 rm -f "$hold" "$settings"
 echo "saved in $out"
