@@ -4,6 +4,7 @@ using Skyrope.Game.Cameras;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
 using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Rendering;
