@@ -65,6 +65,13 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
 
     public bool IsSleeping => Motion == BodyMotion.Simulated && !Native.IsActive;
 
+    /// <summary>
+    /// A kinematic body without a shape in the world and without a joint to a simulated body (a ragdoll bone
+    /// while its colliders are off) acts on nothing: it sleeps and does not follow its object until a shape
+    /// enters, a joined body is handed to the solver, or it is itself.
+    /// </summary>
+    public bool Dormant { get; private set; }
+
     public Vector3 Velocity => Motion == BodyMotion.CodeOnly ? _codeVelocity : (Vector3)Native.Velocity;
 
     public Vector3 AngularVelocity => Motion == BodyMotion.CodeOnly ? _codeAngularVelocity : (Vector3)Native.AngularVelocity;
@@ -94,6 +101,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
     /// <summary>Applies a change of mass or of the kinematic switch.</summary>
     public void ApplyMotion()
     {
+        Rouse();
         var motion = MotionOf(Component);
         var was = Motion;
         Motion = motion;
@@ -209,9 +217,16 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
     /// <summary>Before the step: code-driven bodies take their object's pose, simulated ones an acceleration or a teleport.</summary>
     public void SyncBeforeStep(float dt)
     {
+        Moved = false;
+        if (Motion == BodyMotion.Kinematic && !HasShapeInWorld() && !HoldsSimulatedBody())
+        {
+            Sleep();
+            return;
+        }
+
+        Rouse();
         var owner = Component.Owner;
         var poseChanged = owner.PoseVersion != _seenPoseVersion;
-        Moved = false;
         switch (Motion)
         {
             case BodyMotion.CodeOnly:
@@ -220,8 +235,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
                     Target(out var position, out var rotation);
                     _codeVelocity = (position - (Vector3)Native.Position) / dt;
                     _codeAngularVelocity = AngularStep(Native.Orientation, rotation, dt);
-                    Native.Orientation = rotation;
-                    Native.Position = position;
+                    Place(position, rotation);
                     Remember();
                     Moved = true;
                 }
@@ -268,6 +282,29 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// Wakes a dormant body where its object now is (moved there if its object moved while it slept), before a shape enters it, its motion changes or a joint
+    /// is built on it; does nothing to a body that is not dormant.
+    /// </summary>
+    public void Rouse()
+    {
+        if (!Dormant)
+        {
+            return;
+        }
+
+        Dormant = false;
+        if (Component.Owner.PoseVersion != _seenPoseVersion)
+        {
+            Target(out var position, out var rotation);
+            Native.Orientation = rotation;
+            Native.Position = position;
+            Remember();
+        }
+
+        Native.SetActivationState(true);
     }
 
     /// <summary>After the step: a simulated body writes its pose (also a sleeping one whose parent moved it).</summary>
@@ -373,6 +410,61 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
         }
 
         Native.SetActivationState(true);
+    }
+
+    private bool HasShapeInWorld()
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].InWorld)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HoldsSimulatedBody()
+    {
+        for (var i = 0; i < Joints.Count; i++)
+        {
+            var joint = Joints[i];
+            var other = joint.Own == this ? joint.Connected : joint.Own;
+            if (other is { Motion: BodyMotion.Simulated })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Sleep()
+    {
+        if (!Dormant)
+        {
+            Dormant = true;
+            Native.Velocity = JVector.Zero;
+            Native.AngularVelocity = JVector.Zero;
+        }
+
+        // Building a joint wakes its bodies: such a wake is undone here, before the step.
+        if (Native.IsActive)
+        {
+            Native.SetActivationState(false);
+        }
+    }
+
+    /// <summary>
+    /// Places a mass-0 body in one move: the orientation goes straight into the body's data, so that only the
+    /// position's setter updates the bounds and the broad phase (and clears the contact cache). Such a body
+    /// takes no push, so the world inertia the orientation's setter would also update is never read.
+    /// </summary>
+    private void Place(Vector3 position, Quaternion rotation)
+    {
+        Native.Data.Orientation = rotation;
+        Native.Position = position;
     }
 
     private void Target(out Vector3 position, out Quaternion rotation)

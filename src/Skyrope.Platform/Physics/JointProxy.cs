@@ -63,6 +63,8 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
         _settingsChanged = false;
         Own = own;
         Connected = connected;
+        own.Rouse();
+        connected?.Rouse();
         var anchor = own.NativePoint(Component.Anchor);
         var axis = own.NativeDirection(Component.Axis);
         Build(connected?.Native ?? World.Native.NullBody, own.Native, anchor, axis);

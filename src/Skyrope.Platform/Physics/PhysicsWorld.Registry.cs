@@ -208,6 +208,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A dormant body is still where its object was when it fell asleep.
+        proxy.Body?.Rouse();
         var shape = proxy.Shape!;
         var native = proxy.NativeBody;
         native.AddShape(shape, MassInertiaUpdateMode.Preserve);
