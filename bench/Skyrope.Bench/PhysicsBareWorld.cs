@@ -18,6 +18,7 @@ namespace Skyrope.Bench;
 /// </summary>
 internal sealed class PhysicsBareWorld : IDisposable
 {
+    private readonly List<(RigidBody Body, float Thickness, float Reach)> _ccd = [];
     private readonly World _world;
     private readonly RigidBody _helicopter;
     private readonly RigidBody[] _walkers = new RigidBody[Walkers];
@@ -95,7 +96,34 @@ internal sealed class PhysicsBareWorld : IDisposable
             }
         }
 
+        // Continuous collision only while a body can tunnel, as the platform does.
+        for (var i = 0; i < _ccd.Count; i++)
+        {
+            var (body, thickness, reach) = _ccd[i];
+            Vector3 velocity = body.Velocity;
+            var relative = velocity;
+            foreach (var arbiter in body.Contacts)
+            {
+                var against = velocity - (Vector3)(arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1).Velocity;
+                relative = against.LengthSquared() < relative.LengthSquared() ? against : relative;
+            }
+
+            var wanted = body.IsActive && Skyrope.Platform.Physics.BodyProxy.CanTunnel(relative, body.AngularVelocity, thickness, reach, PhysicsBenchLayout.Step);
+            if (body.EnableCcd != wanted)
+            {
+                body.EnableCcd = wanted;
+            }
+        }
+
         _world.Step(PhysicsBenchLayout.Step, multiThread: false);
+    }
+
+    private void WantCcd(RigidBody body, RigidBodyShape shape)
+    {
+        shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        var half = (Vector3)(box.Max - box.Min) * 0.5f;
+        var reach = Vector3.Max(Vector3.Abs(box.Min), Vector3.Abs(box.Max)).Length();
+        _ccd.Add((body, MathF.Min(half.X, MathF.Min(half.Y, half.Z)), reach));
     }
 
     public void Dispose() => _world.Dispose();
@@ -113,9 +141,10 @@ internal sealed class PhysicsBareWorld : IDisposable
         for (var i = 0; i < LadderParts; i++)
         {
             var centre = top - new Vector3(0, (i + 0.5f) * PartLength, 0);
-            var part = Add(new BoxShape(PartSize), centre, MotionType.Dynamic, BareTag.InGroup(1), mass: PartMass);
+            var shape = new BoxShape(PartSize);
+            var part = Add(shape, centre, MotionType.Dynamic, BareTag.InGroup(1), mass: PartMass);
             part.Damping = (Damping(0.1f), Damping(0.5f));
-            part.EnableCcd = true;
+            WantCcd(part, shape);
             _ = new HingeJoint(_world, above, part, centre + new JVector(0, PartLength / 2, 0), JVector.UnitX, AngularLimit.Full, JointDrive.None);
             above = part;
         }
@@ -139,7 +168,7 @@ internal sealed class PhysicsBareWorld : IDisposable
             };
             var body = Add(shape, feet + bodyPart.Offset, MotionType.Dynamic, group, mass: bodyPart.Mass);
             body.Damping = (0f, Damping(0.3f));
-            body.EnableCcd = true;
+            WantCcd(body, shape);
             bodies[i] = body;
             if (bodyPart.Parent < 0)
             {

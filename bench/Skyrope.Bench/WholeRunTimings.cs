@@ -27,6 +27,11 @@ internal static class WholeRunTimings
             Headless();
         }
 
+        if (what is "throw" or "all")
+        {
+            HeadlessThrow();
+        }
+
         if (what is "window" or "all")
         {
             Window();
@@ -43,11 +48,57 @@ internal static class WholeRunTimings
         Console.WriteLine("|---|---|---|---|");
         for (var level = 0; level < layouts.Levels.Count; level++)
         {
-            var watch = Stopwatch.StartNew();
-            var result = LevelTrial.Play(layouts, level, 1, TrialPlayer.Autoplay);
-            watch.Stop();
-            Console.WriteLine($"| {level} | {result.Seconds:0.0} | {watch.Elapsed.TotalSeconds:0.00} | {result.Seconds / watch.Elapsed.TotalSeconds:0}x |");
+            // The best of three runs: the machine is shared, and a run is only ever slowed down by others.
+            var best = double.MaxValue;
+            var result = default(TrialResult);
+            for (var run = 0; run < 3; run++)
+            {
+                var watch = Stopwatch.StartNew();
+                result = LevelTrial.Play(layouts, level, 1, TrialPlayer.Autoplay);
+                best = Math.Min(best, watch.Elapsed.TotalSeconds);
+            }
+
+            Console.WriteLine($"| {level} | {result.Seconds:0.0} | {best:0.00} | {result.Seconds / best:0}x |");
         }
+    }
+
+    /// <summary>
+    /// The window's busiest moment, headless: level 3 held throughout with seed 1, the wall time of the 4 game
+    /// seconds after its first gantry throws all 25 passengers against the 4 seconds before it.
+    /// </summary>
+    private static void HeadlessThrow()
+    {
+        var layouts = LevelLayoutReader.BuiltIn();
+        LevelTrial.Play(layouts, 2, 1, TrialPlayer.TapOnly);
+        var preferences = new MemoryPreferenceStore();
+        preferences.SetInt(PreferenceKeys.currentlevel, 2);
+        using var host = HeadlessHost.Create(GameScenes.Create(layouts), 1, pointer: PointerScript.Parse("0.5 down 540 960\n"), preferences: preferences);
+        var throwAt = -1.0;
+        host.Scene.Trace.Written += name =>
+        {
+            if (name == "ladder-hit" && throwAt < 0)
+            {
+                throwAt = host.Loop.Clock.ElapsedPrecise;
+            }
+        };
+        var frames = new List<(double Game, double Wall)>();
+        var watch = Stopwatch.StartNew();
+        while (throwAt < 0 || host.Loop.Clock.ElapsedPrecise < throwAt + 4)
+        {
+            host.RunFrame();
+            frames.Add((host.Loop.Clock.ElapsedPrecise, watch.Elapsed.TotalSeconds));
+        }
+
+        double Wall(double from, double to)
+        {
+            var inside = frames.Where(f => f.Game > from && f.Game <= to).ToList();
+            return inside[^1].Wall - inside[0].Wall;
+        }
+
+        var before = Wall(throwAt - 4, throwAt);
+        var after = Wall(throwAt, throwAt + 4);
+        Console.WriteLine($"headless, level 3 held throughout: the 4 s before the gantry {before * 1000:0} ms of wall time, "
+            + $"the 4 s after it threw 25 passengers {after * 1000:0} ms ({4 / after:0}x real time)");
     }
 
     private static void Window()

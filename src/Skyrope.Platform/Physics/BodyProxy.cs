@@ -35,6 +35,8 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
     private Vector3 _pendingAcceleration;
     private Vector3 _codeVelocity;
     private Vector3 _codeAngularVelocity;
+    private float _thickness;
+    private float _reach;
 
     public PhysicsWorld World { get; } = world;
 
@@ -132,7 +134,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
         var dt = FrameClock.FixedStep;
         Native.AffectedByGravity = Component.UseGravity;
         Native.Damping = (Damping(Component.LinearDamping, dt), Damping(Component.AngularDamping, dt));
-        Native.EnableCcd = Component.ContinuousCollision;
+        UpdateContinuousCollision(FrameClock.FixedStep);
     }
 
     /// <summary>Sets the native mass and inertia from the colliders (enabled or not, triggers too), scaled to the body's mass.</summary>
@@ -211,6 +213,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
             World.UpdateShapePresence(c);
         }
 
+        MeasureShapes();
         ApplyMass();
     }
 
@@ -282,6 +285,73 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
 
                 break;
         }
+
+        UpdateContinuousCollision(dt);
+    }
+
+    /// <summary>
+    /// Continuous collision where it is asked for and the body can tunnel: only while it moves, in this step,
+    /// farther than its thinnest half-extent (a limb's radius), turning included, against what it touches
+    /// (a body lying on a moving train moves with it). A thrown limb needs it for its first flight; once it
+    /// has slowed down, or rests, the ordinary contacts hold it.
+    /// </summary>
+    private void UpdateContinuousCollision(float dt)
+    {
+        var wanted = Component.ContinuousCollision && Motion != BodyMotion.CodeOnly && !Dormant && _thickness > 0
+            && Native.IsActive && CanTunnel(RelativeVelocity(), Native.AngularVelocity, _thickness, _reach, dt);
+        if (Native.EnableCcd != wanted)
+        {
+            Native.EnableCcd = wanted;
+        }
+    }
+
+    /// <summary>The velocity against the slowest-moving of the bodies it touches, or the velocity when it touches nothing.</summary>
+    private Vector3 RelativeVelocity()
+    {
+        Vector3 velocity = Native.Velocity;
+        var relative = velocity;
+        foreach (var arbiter in Native.Contacts)
+        {
+            var other = arbiter.Body1 == Native ? arbiter.Body2 : arbiter.Body1;
+            var against = velocity - (Vector3)other.Velocity;
+            if (against.LengthSquared() < relative.LengthSquared())
+            {
+                relative = against;
+            }
+        }
+
+        return relative;
+    }
+
+    /// <summary>True when a body this thin and this wide, moving so fast, moves farther than its thinnest half-extent in <paramref name="dt"/>.</summary>
+    internal static bool CanTunnel(Vector3 velocity, Vector3 angularVelocity, float thickness, float reach, float dt)
+    {
+        var travel = (velocity.Length() + (angularVelocity.Length() * reach)) * dt;
+        return travel > thickness;
+    }
+
+    /// <summary>The thinnest half-extent and the farthest reach from the centre of mass of the body's shapes, for <see cref="CanTunnel"/>.</summary>
+    private void MeasureShapes()
+    {
+        var thickness = float.MaxValue;
+        var reach = 0f;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].Shape is not { } shape)
+            {
+                continue;
+            }
+
+            var identity = JQuaternion.Identity;
+            var origin = JVector.Zero;
+            shape.CalculateBoundingBox(identity, origin, out var box);
+            var half = (Vector3)(box.Max - box.Min) * 0.5f;
+            thickness = MathF.Min(thickness, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+            reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(box.Min), Vector3.Abs(box.Max)).Length());
+        }
+
+        _thickness = thickness == float.MaxValue ? 0f : thickness;
+        _reach = reach;
     }
 
     /// <summary>
