@@ -12,9 +12,6 @@ namespace Skyrope.Game.Characters;
 /// <summary>Getting on the ladder, climbing it rung by rung, arriving at the top, and being thrown off.</summary>
 public sealed partial class CharacterScript
 {
-    private const int LadderLayer = 8;
-    private const int DefaultLayer = 0;
-
     /// <summary>Offset from a rung (ladder-local) for a passenger on the side facing away from the ladder's forward axis.</summary>
     private static readonly Vector3 NegativeSideDistance = new(0, 0, 1000);
 
@@ -42,7 +39,7 @@ public sealed partial class CharacterScript
     public void ThrowPlayers(bool forwardthrow = false)
     {
         ShowFace(AngrySprites);
-        Owner.Layer = DefaultLayer;
+        Owner.Layer = PhysicsLayers.Default;
         isClimbing = false;
         var ragdoll = Owner.Find<RagdollManager>();
         if (ragdoll is not null)
@@ -83,7 +80,7 @@ public sealed partial class CharacterScript
     private IEnumerator<Wait> ClimbStepbyStep()
     {
         isClimbing = true;
-        Owner.Layer = LadderLayer;
+        Owner.Layer = PhysicsLayers.Ladder;
         var ladder = LadderScript.instance!;
         Owner.SetParent(ladder.Owner, keepWorldPose: true);
         CurrentStepindex = ladder.LadderParts.Length - 1;
@@ -104,7 +101,7 @@ public sealed partial class CharacterScript
         isWalking = false;
         isClimbing = true;
         ChooseSide(LevelGroups.Current);
-        Owner.Layer = LadderLayer;
+        Owner.Layer = PhysicsLayers.Ladder;
         Owner.SetParent(LadderScript.instance!.Owner, keepWorldPose: true);
         Owner.LocalPosition += ClimbDistance;
         ResetAllTirggers();

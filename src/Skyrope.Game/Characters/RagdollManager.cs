@@ -129,6 +129,7 @@ public sealed class RagdollManager : Component
 
         for (var i = 0; i < _AvailableColl.Length; i++)
         {
+            _AvailableColl[i].Owner.Layer = PhysicsLayers.Thrown;
             _AvailableColl[i].Enabled = true;
         }
 

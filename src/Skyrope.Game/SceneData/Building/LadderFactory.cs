@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyrope.Game.Characters;
 using Skyrope.Game.Ladder;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Physics;
@@ -64,12 +65,14 @@ public static class LadderFactory
         root.LocalRotation = Rotations.FromEuler(0, 180, 0);
         root.LocalScale = new Vector3(RootScale);
 
+        scene.Physics.SetLayerCollision(PhysicsLayers.Ladder, PhysicsLayers.Thrown, false);
         var parts = new SceneObject[partCount];
         var above = anchor;
         for (var i = 0; i < partCount; i++)
         {
             var part = scene.CreateObject("LadderPart" + i, root);
             part.Tag = "Ladder";
+            part.Layer = PhysicsLayers.Ladder;
             part.LocalScale = new Vector3(1f / RootScale);
             part.LocalPosition = new Vector3(0, -((i + 0.5f) * PartSpacing) / RootScale, 0);
             part.Add(new BoxCollider { Size = PartSize });
