@@ -6,11 +6,25 @@ namespace Skyrope.Bench;
 public static class Program
 {
     /// <summary>
-    /// Entry point: <c>whole-run [headless|window|all]</c> for the whole-run timings, otherwise BenchmarkDotNet's
-    /// switcher over every benchmark in this assembly.
+    /// Entry point: <c>whole-run [headless|throw|window|all]</c> for the whole-run timings, <c>frame-bytes</c>
+    /// for the managed bytes per frame of the game scene, <c>report-one-core N</c> for the balance report in one
+    /// process, otherwise BenchmarkDotNet's switcher over every benchmark in this assembly.
     /// </summary>
     public static void Main(string[] args)
     {
+        if (args is ["report-one-core", var count])
+        {
+            // The balance report played in this one process, one trial after the other: the yardstick of `report`.
+            Skyrope.Game.Autoplay.BalanceReport.Write(Skyrope.Game.SceneData.LevelLayoutReader.BuiltIn(), int.Parse(count, System.Globalization.CultureInfo.InvariantCulture), Console.Out);
+            return;
+        }
+
+        if (args is ["frame-bytes"])
+        {
+            FrameAllocations.Run();
+            return;
+        }
+
         if (args is ["whole-run", .. var rest])
         {
             WholeRunTimings.Run(rest);

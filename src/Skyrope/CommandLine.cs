@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Skyrope.Game.Autoplay;
 
 namespace Skyrope;
 
@@ -41,6 +42,20 @@ internal sealed class CommandLine
         root.Subcommands.Add(report);
 
         var exitCode = 0;
+        var trialLevel = new Option<int>("--level");
+        var trialPlayer = new Option<TrialPlayer>("--player");
+        var trialFrom = new Option<int>("--from");
+        var trialTo = new Option<int>("--to");
+        var trials = new Command(ParallelReport.TrialsCommand) { Hidden = true };
+        foreach (var option in new Option[] { trialLevel, trialPlayer, trialFrom, trialTo, Levels })
+        {
+            trials.Options.Add(option);
+        }
+
+        root.Subcommands.Add(trials);
+        trials.SetAction(result => exitCode = GameRunner.ReportTrials(
+            result.GetValue(Levels), result.GetValue(trialLevel), result.GetValue(trialPlayer), result.GetValue(trialFrom), result.GetValue(trialTo), output, error));
+
         root.SetAction(result =>
         {
             if (!TryReadOptions(result, error, out var options))

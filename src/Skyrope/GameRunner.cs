@@ -159,7 +159,26 @@ internal static class GameRunner
             return CommandLine.BadInput;
         }
 
-        BalanceReport.Write(layouts, seeds, output, line => error.WriteLine(line));
+        var play = ParallelReport.CanSpawn ? ParallelReport.PlayAll(layouts, levelsFile, seeds, line => error.WriteLine(line)) : null;
+        BalanceReport.Write(layouts, seeds, output, play is null ? line => error.WriteLine(line) : null, play);
+        return 0;
+    }
+
+    /// <summary>The hidden command behind the report on every core: seeds of one level with one player, one line each.</summary>
+    public static int ReportTrials(string? levelsFile, int level, TrialPlayer player, int from, int to, TextWriter output, TextWriter error)
+    {
+        LevelLayouts layouts;
+        try
+        {
+            layouts = levelsFile is null ? LevelLayoutReader.BuiltIn() : LevelLayoutReader.Load(levelsFile);
+        }
+        catch (LevelLayoutException e)
+        {
+            error.WriteLine($"skyrope: {e.Message}");
+            return CommandLine.BadInput;
+        }
+
+        ParallelReport.WriteTrials(layouts, level, player, from, to, output);
         return 0;
     }
 

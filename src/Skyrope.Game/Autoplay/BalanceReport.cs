@@ -12,9 +12,14 @@ namespace Skyrope.Game.Autoplay;
 /// </summary>
 public static class BalanceReport
 {
-    /// <summary>Plays every level with seeds 1 to <paramref name="seeds"/> for each player and writes a Markdown table.</summary>
-    public static void Write(LevelLayouts layouts, int seeds, TextWriter output, Action<string>? progress = null)
+    /// <summary>
+    /// Plays every level with seeds 1 to <paramref name="seeds"/> for each player and writes a Markdown table.
+    /// <paramref name="play"/> plays one trial (level, seed, player); by default <see cref="LevelTrial.Play"/>
+    /// here, one after the other, while a caller may hand in the results of trials played elsewhere.
+    /// </summary>
+    public static void Write(LevelLayouts layouts, int seeds, TextWriter output, Action<string>? progress = null, Func<int, int, TrialPlayer, TrialResult>? play = null)
     {
+        play ??= (level, seed, player) => LevelTrial.Play(layouts, level, seed, player);
         output.WriteLine("| level | name | to win | autoplay wins | tap only wins | hold throughout wins | hold to first hit wins |");
         output.WriteLine("|---|---|---|---|---|---|---|");
         var players = Enum.GetValues<TrialPlayer>();
@@ -30,7 +35,7 @@ public static class BalanceReport
                 var climbed = new List<int>();
                 for (var seed = 1; seed <= seeds; seed++)
                 {
-                    var result = LevelTrial.Play(layouts, level, seed, player);
+                    var result = play(level, seed, player);
                     wins += result.Won ? 1 : 0;
                     climbed.Add(result.Climbed);
                     roster = Math.Max(roster, result.Roster);
