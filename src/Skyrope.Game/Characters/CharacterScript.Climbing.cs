@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyrope.Game.Core;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
 using Skyrope.Game.Ui;
@@ -12,6 +13,9 @@ namespace Skyrope.Game.Characters;
 /// <summary>Getting on the ladder, climbing it rung by rung, arriving at the top, and being thrown off.</summary>
 public sealed partial class CharacterScript
 {
+    private LocalMoveOverSeconds[]? _rungMoves;
+    private LocalTurnOverSeconds[]? _rungTurns;
+
     /// <summary>Offset from a rung (ladder-local) for a passenger on the side facing away from the ladder's forward axis.</summary>
     private static readonly Vector3 NegativeSideDistance = new(0, 0, 1000);
 
@@ -55,6 +59,13 @@ public sealed partial class CharacterScript
         isThrown = true;
         StopAllRoutines();
         Scene.Trace.Write("thrown", ("passenger", Owner.Name), ("count", game.CurrentDownCharacters));
+    }
+
+    /// <summary>A copy climbs with rung motions of its own.</summary>
+    protected override void OnCloned()
+    {
+        _rungMoves = null;
+        _rungTurns = null;
     }
 
     /// <summary>Holds a climber still on its current rung; bound by the scene, not by the game.</summary>
@@ -118,9 +129,14 @@ public sealed partial class CharacterScript
         var ladder = LadderScript.instance!;
         for (var step = steps; step >= 0; step--)
         {
+            // The rung motions of MoveOverSecondsLocal and RotateMoveOverSeconds, on bodies reused from rung to
+            // rung: two of each, since one rung's motions may take their last step in the frame the next begins.
             var rung = ladder.LadderParts[CurrentStepindex];
-            cr1 = StartRoutine(MoveOverSecondsLocal(Owner, rung, ladder.ClimbTime, null));
-            StartRoutine(RotateMoveOverSeconds(Owner, rung, ladder.ClimbTime, null));
+            var slot = step & 1;
+            _rungMoves ??= [new(), new()];
+            _rungTurns ??= [new(), new()];
+            StartUnheldRoutine(_rungMoves[slot].Begin(Clock, Owner, rung, ClimbDistance, ladder.ClimbTime));
+            StartUnheldRoutine(_rungTurns[slot].Begin(Clock, Owner, rung, FacingPositiveSide ? Quaternion.Identity : HalfTurn, ladder.ClimbTime));
             yield return Wait.ForSeconds(ladder.ClimbTime);
 
             if (CurrentStepindex <= 0)

@@ -13,6 +13,7 @@ internal sealed class RoutineRunner
     private List<Routine> _frameWaiting = [];
     private List<Routine> _endOfFrameWaiting = [];
     private List<Routine> _pass = [];
+    private readonly Stack<Routine> _spare = new();
 
     public RoutineRunner(FrameClock clock) => _clock = clock;
 
@@ -24,6 +25,13 @@ internal sealed class RoutineRunner
         var routine = new Routine(owner, body);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>Like <see cref="Start"/>, on a record of an ended routine whose handle nobody holds, when there is one.</summary>
+    public void StartUnheld(Component owner, IEnumerator<Wait> body)
+    {
+        var routine = _spare.TryPop(out var spare) ? spare.Restart(owner, body) : new Routine(owner, body, reused: true);
+        Advance(routine);
     }
 
     public void ResumeFrameWaiters() => RunPass(ref _frameWaiting, frameStep: true);
@@ -74,6 +82,7 @@ internal sealed class RoutineRunner
             var routine = _pass[i];
             if (!routine.IsRunning)
             {
+                Recycle(routine);
                 continue;
             }
 
@@ -87,6 +96,14 @@ internal sealed class RoutineRunner
         }
 
         _pass.Clear();
+    }
+
+    private void Recycle(Routine routine)
+    {
+        if (routine.Reused)
+        {
+            _spare.Push(routine);
+        }
     }
 
     private bool IsReady(Routine routine) => routine.Waiting.Kind switch
@@ -113,6 +130,7 @@ internal sealed class RoutineRunner
         if (!more || !routine.IsRunning)
         {
             routine.End();
+            Recycle(routine);
             return;
         }
 

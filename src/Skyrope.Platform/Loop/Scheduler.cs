@@ -21,8 +21,15 @@ internal sealed class Scheduler
 
     public void Schedule(Component owner, string operation, float seconds)
     {
-        var method = Resolve(owner.GetType(), operation);
-        var call = new DelayedCall(owner, operation, _clock.ElapsedPrecise + seconds, _sequence++, method.CreateDelegate<Action>(owner));
+        // Each operation's delegate is made once per component and kept with it, so that calling later allocates nothing.
+        var operations = owner.DelayedOperations ??= [];
+        if (!operations.TryGetValue(operation, out var invoke))
+        {
+            invoke = Resolve(owner.GetType(), operation).CreateDelegate<Action>(owner);
+            operations[operation] = invoke;
+        }
+
+        var call = new DelayedCall(owner, operation, _clock.ElapsedPrecise + seconds, _sequence++, invoke);
 
         // Keep the list ordered by due time, then by scheduling order.
         var index = _calls.Count;
@@ -34,12 +41,9 @@ internal sealed class Scheduler
         _calls.Insert(index, call);
     }
 
-    public void Cancel(Component owner, string operation)
-    {
-        _calls.RemoveAll(c => c.Owner == owner && c.Operation == operation);
-    }
+    public void Cancel(Component owner, string operation) => RemoveWhere(owner, operation);
 
-    public void CancelAll(Component owner) => _calls.RemoveAll(c => c.Owner == owner);
+    public void CancelAll(Component owner) => RemoveWhere(owner, null);
 
     public bool IsPending(Component owner, string operation)
     {
@@ -83,6 +87,24 @@ internal sealed class Scheduler
 
     public void Clear() => _calls.Clear();
 
+    /// <summary>Removes the calls of <paramref name="owner"/> (of <paramref name="operation"/> only, unless null), keeping the order of the rest.</summary>
+    private void RemoveWhere(Component owner, string? operation)
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (call.Owner == owner && (operation is null || call.Operation == operation))
+            {
+                continue;
+            }
+
+            _calls[kept++] = call;
+        }
+
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
+
     private MethodInfo Resolve(Type type, string operation)
     {
         if (_methods.TryGetValue((type, operation), out var method))
@@ -105,5 +127,5 @@ internal sealed class Scheduler
         return method;
     }
 
-    private sealed record DelayedCall(Component Owner, string Operation, double Due, long Sequence, Action Invoke);
+    private readonly record struct DelayedCall(Component Owner, string Operation, double Due, long Sequence, Action Invoke);
 }

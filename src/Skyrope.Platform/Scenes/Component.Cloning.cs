@@ -11,6 +11,7 @@ public abstract partial class Component
         copy.DestroyRequested = false;
         copy.CreatedStepDone = false;
         copy.StartedStepDone = false;
+        copy.DelayedOperations = null;
         return copy;
     }
 }

@@ -5,6 +5,9 @@ namespace Skyrope.Platform.Scenes;
 /// <summary>Frame routines and delayed calls owned by a component.</summary>
 public abstract partial class Component
 {
+    /// <summary>Delegates of the operations this component has called later, by name.</summary>
+    internal Dictionary<string, Action>? DelayedOperations { get; set; }
+
     /// <summary>The scene's clock: frame time and elapsed time.</summary>
     protected FrameClock Clock => Owner.Scene.Clock;
 
@@ -26,6 +29,23 @@ public abstract partial class Component
         }
 
         return Owner.Scene.Routines.Start(this, body);
+    }
+
+    /// <summary>
+    /// Starts a frame routine as <see cref="StartRoutine"/> does, without a handle: it ends with its body, its
+    /// component or <see cref="StopAllRoutines"/>. The platform reuses the records of such routines, so a
+    /// component that reuses its bodies too starts them without allocating.
+    /// </summary>
+    public void StartUnheldRoutine(IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (IsDestroyed || !Owner.ActiveInHierarchy)
+        {
+            StartRoutine(body);
+            return;
+        }
+
+        Owner.Scene.Routines.StartUnheld(this, body);
     }
 
     /// <summary>Stops <paramref name="routine"/> if it is still running; stopping an ended routine does nothing.</summary>
