@@ -13,8 +13,10 @@ namespace Skyrope.Game.Characters;
 /// <summary>Getting on the ladder, climbing it rung by rung, arriving at the top, and being thrown off.</summary>
 public sealed partial class CharacterScript
 {
+    private ClimbSteps? _climb;
     private LocalMoveOverSeconds[]? _rungMoves;
     private LocalTurnOverSeconds[]? _rungTurns;
+    private Routine?[]? _rungRoutines;
 
     /// <summary>Offset from a rung (ladder-local) for a passenger on the side facing away from the ladder's forward axis.</summary>
     private static readonly Vector3 NegativeSideDistance = new(0, 0, 1000);
@@ -36,7 +38,7 @@ public sealed partial class CharacterScript
         isWalking = false;
         ChooseSide(level);
         Scene.Trace.Write("climb-start", ("passenger", Owner.Name));
-        cr2 = StartRoutine(ClimbStepbyStep());
+        cr2 = RestartRoutine(cr2, ClimbStepbyStep());
     }
 
     /// <summary>Throws this passenger off: angry face, default layer, ragdoll requested, counted as down.</summary>
@@ -61,11 +63,13 @@ public sealed partial class CharacterScript
         Scene.Trace.Write("thrown", ("passenger", Owner.Name), ("count", game.CurrentDownCharacters));
     }
 
-    /// <summary>A copy climbs with rung motions of its own.</summary>
+    /// <summary>A copy climbs with a climbing routine and rung motions of its own.</summary>
     protected override void OnCloned()
     {
+        _climb = null;
         _rungMoves = null;
         _rungTurns = null;
+        _rungRoutines = null;
     }
 
     /// <summary>Holds a climber still on its current rung; bound by the scene, not by the game.</summary>
@@ -88,7 +92,13 @@ public sealed partial class CharacterScript
     }
 
     /// <summary>The climbing routine: onto the bottom rung, then one rung every <see cref="LadderScript.ClimbTime"/> seconds.</summary>
-    private IEnumerator<Wait> ClimbStepbyStep()
+    private IEnumerator<Wait> ClimbStepbyStep() => (_climb ??= new ClimbSteps(this)).Begin(resumed: false);
+
+    /// <summary>Restarts a climb from the bottom rung, with a full step time for that rung.</summary>
+    private IEnumerator<Wait> ResumeClimbStepbyStep() => (_climb ??= new ClimbSteps(this)).Begin(resumed: true);
+
+    /// <summary>Onto the bottom rung, at the start of a climb.</summary>
+    private void GetOnLadder()
     {
         isClimbing = true;
         Owner.Layer = PhysicsLayers.Ladder;
@@ -99,15 +109,10 @@ public sealed partial class CharacterScript
         ResetAllTirggers();
         CharAnimator?.SetTrigger("climb");
         AudioManager.instance?.OnLadderClimbSound();
-        var rungs = ClimbRungs(CurrentStepindex);
-        while (rungs.MoveNext())
-        {
-            yield return rungs.Current;
-        }
     }
 
-    /// <summary>Restarts a climb from the bottom rung, with a full step time for that rung.</summary>
-    private IEnumerator<Wait> ResumeClimbStepbyStep()
+    /// <summary>Back onto the bottom rung, when a climb starts again there.</summary>
+    private void GetBackOnLadder()
     {
         isWalking = false;
         isClimbing = true;
@@ -117,46 +122,47 @@ public sealed partial class CharacterScript
         Owner.LocalPosition += ClimbDistance;
         ResetAllTirggers();
         CharAnimator?.SetTrigger("climb");
-        var rungs = ClimbRungs(CurrentStepindex);
-        while (rungs.MoveNext())
-        {
-            yield return rungs.Current;
-        }
     }
 
-    private IEnumerator<Wait> ClimbRungs(int steps)
+    /// <summary>
+    /// Starts the motions to the rung at <see cref="CurrentStepindex"/> (those of MoveOverSecondsLocal and
+    /// RotateMoveOverSeconds), on bodies and routine records reused from rung to rung: two of each, since one
+    /// rung's motions may take their last step in the frame the next rung's begin.
+    /// </summary>
+    private void StartRungMotions(LadderScript ladder, int step)
     {
-        var ladder = LadderScript.instance!;
-        for (var step = steps; step >= 0; step--)
+        var rung = ladder.LadderParts[CurrentStepindex];
+        var slot = step & 1;
+        _rungMoves ??= [new(), new()];
+        _rungTurns ??= [new(), new()];
+        _rungRoutines ??= new Routine?[4];
+        var move = _rungMoves[slot].Begin(Clock, Owner, rung, ClimbDistance, ladder.ClimbTime);
+        cr1 = _rungRoutines[slot] = RestartRoutine(_rungRoutines[slot], move);
+        var turn = _rungTurns[slot].Begin(Clock, Owner, rung, FacingPositiveSide ? Quaternion.Identity : HalfTurn, ladder.ClimbTime);
+        _rungRoutines[2 + slot] = RestartRoutine(_rungRoutines[2 + slot], turn);
+    }
+
+    /// <summary>After a rung's step time: arrives at the top from the top rung, otherwise moves on one rung; false once at the top.</summary>
+    private bool RungClimbed(LadderScript ladder)
+    {
+        if (CurrentStepindex <= 0)
         {
-            // The rung motions of MoveOverSecondsLocal and RotateMoveOverSeconds, on bodies reused from rung to
-            // rung: two of each, since one rung's motions may take their last step in the frame the next begins.
-            var rung = ladder.LadderParts[CurrentStepindex];
-            var slot = step & 1;
-            _rungMoves ??= [new(), new()];
-            _rungTurns ??= [new(), new()];
-            StartUnheldRoutine(_rungMoves[slot].Begin(Clock, Owner, rung, ClimbDistance, ladder.ClimbTime));
-            StartUnheldRoutine(_rungTurns[slot].Begin(Clock, Owner, rung, FacingPositiveSide ? Quaternion.Identity : HalfTurn, ladder.ClimbTime));
-            yield return Wait.ForSeconds(ladder.ClimbTime);
-
-            if (CurrentStepindex <= 0)
-            {
-                ArriveAtTop(ladder);
-                yield break;
-            }
-
-            var parts = ladder.LadderParts.Length;
-            if (CurrentStepindex == parts - 8)
-            {
-                ShowFace(HappySprites);
-            }
-            else if (CurrentStepindex == 8 && Emojiimg.Exists())
-            {
-                Emojiimg.Owner.SetActive(false);
-            }
-
-            CurrentStepindex--;
+            ArriveAtTop(ladder);
+            return false;
         }
+
+        var parts = ladder.LadderParts.Length;
+        if (CurrentStepindex == parts - 8)
+        {
+            ShowFace(HappySprites);
+        }
+        else if (CurrentStepindex == 8 && Emojiimg.Exists())
+        {
+            Emojiimg.Owner.SetActive(false);
+        }
+
+        CurrentStepindex--;
+        return true;
     }
 
     private void ArriveAtTop(LadderScript ladder)
@@ -210,5 +216,77 @@ public sealed partial class CharacterScript
 
         Emojiimg.Owner.SetActive(true);
         Emojiimg.Sprite = faces[Scene.Random.Range(0, faces.Length)];
+    }
+
+    /// <summary>
+    /// The climbing routine's body, reused from climb to climb: the way onto the bottom rung (a fresh climb or
+    /// one started again there), then for each rung its motions and a wait of the step time, up to the top.
+    /// </summary>
+    private sealed class ClimbSteps(CharacterScript climber) : IEnumerator<Wait>
+    {
+        private bool _resumed;
+        private bool _begun;
+        private bool _done;
+        private int _step;
+        private LadderScript _ladder = null!;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public ClimbSteps Begin(bool resumed)
+        {
+            (_resumed, _begun, _done) = (resumed, false, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_done)
+            {
+                return false;
+            }
+
+            if (!_begun)
+            {
+                _begun = true;
+                if (_resumed)
+                {
+                    climber.GetBackOnLadder();
+                }
+                else
+                {
+                    climber.GetOnLadder();
+                }
+
+                _ladder = LadderScript.instance!;
+                _step = climber.CurrentStepindex;
+            }
+            else if (climber.RungClimbed(_ladder))
+            {
+                _step--;
+            }
+            else
+            {
+                _done = true;
+                return false;
+            }
+
+            if (_step < 0)
+            {
+                _done = true;
+                return false;
+            }
+
+            climber.StartRungMotions(_ladder, _step);
+            Current = Wait.ForSeconds(_ladder.ClimbTime);
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+        }
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class CharacterScript : Component
             if (CurrentStepindex == BottomRung)
             {
                 StopAllRoutines();
-                cr2 = StartRoutine(ResumeClimbStepbyStep());
+                cr2 = RestartRoutine(cr2, ResumeClimbStepbyStep());
             }
         }
         else if (!isWalking)

@@ -8,37 +8,34 @@ namespace Skyrope.Platform.Loop;
 /// </summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator<Wait> body, bool reused = false)
+    internal Routine(Component owner, IEnumerator<Wait> body)
     {
         Owner = owner;
         Body = body;
-        Reused = reused;
     }
 
     /// <summary>The component the routine belongs to.</summary>
     public Component Owner { get; private set; }
-
-    /// <summary>No handle was given out: once ended and off every queue, the record serves the next such routine.</summary>
-    internal bool Reused { get; }
 
     /// <summary>False once the routine has ended or been stopped.</summary>
     public bool IsRunning { get; private set; } = true;
 
     internal IEnumerator<Wait> Body { get; private set; }
 
+    /// <summary>On one of the runner's queues (an ended routine stays on the pass that is running until it reaches it).</summary>
+    internal bool Queued { get; set; }
+
     internal Wait Waiting { get; set; }
 
     internal double ResumeAt { get; set; }
 
-    /// <summary>Takes up a new body on a reused record.</summary>
-    internal Routine Restart(Component owner, IEnumerator<Wait> body)
+    /// <summary>Takes up a new body on an ended record that is on no queue.</summary>
+    internal void Restart(IEnumerator<Wait> body)
     {
-        Owner = owner;
         Body = body;
         Waiting = default;
         ResumeAt = 0;
         IsRunning = true;
-        return this;
     }
 
     internal void End()

@@ -13,7 +13,6 @@ internal sealed class RoutineRunner
     private List<Routine> _frameWaiting = [];
     private List<Routine> _endOfFrameWaiting = [];
     private List<Routine> _pass = [];
-    private readonly Stack<Routine> _spare = new();
 
     public RoutineRunner(FrameClock clock) => _clock = clock;
 
@@ -27,11 +26,20 @@ internal sealed class RoutineRunner
         return routine;
     }
 
-    /// <summary>Like <see cref="Start"/>, on a record of an ended routine whose handle nobody holds, when there is one.</summary>
-    public void StartUnheld(Component owner, IEnumerator<Wait> body)
+    /// <summary>
+    /// Starts <paramref name="body"/> on the record of <paramref name="handle"/> when that routine of the same
+    /// owner has ended and left every queue (a new record otherwise), and returns the handle of the new routine.
+    /// </summary>
+    public Routine Restart(Component owner, Routine? handle, IEnumerator<Wait> body)
     {
-        var routine = _spare.TryPop(out var spare) ? spare.Restart(owner, body) : new Routine(owner, body, reused: true);
-        Advance(routine);
+        if (handle is null || handle.IsRunning || handle.Queued || handle.Owner != owner)
+        {
+            return Start(owner, body);
+        }
+
+        handle.Restart(body);
+        Advance(handle);
+        return handle;
     }
 
     public void ResumeFrameWaiters() => RunPass(ref _frameWaiting, frameStep: true);
@@ -40,9 +48,9 @@ internal sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
-        StopWhere(_frameWaiting, owner);
-        StopWhere(_endOfFrameWaiting, owner);
-        StopWhere(_pass, owner);
+        StopWhere(_frameWaiting, owner, drop: true);
+        StopWhere(_endOfFrameWaiting, owner, drop: true);
+        StopWhere(_pass, owner, drop: false);
     }
 
     public void Clear()
@@ -61,15 +69,27 @@ internal sealed class RoutineRunner
         _endOfFrameWaiting.Clear();
     }
 
-    private static void StopWhere(List<Routine> list, Component owner)
+    /// <summary>Ends the owner's routines on <paramref name="list"/>, and takes them off it unless a pass is running through it.</summary>
+    private static void StopWhere(List<Routine> list, Component owner, bool drop)
     {
+        var kept = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].Owner == owner)
+            var routine = list[i];
+            if (routine.Owner == owner)
             {
-                list[i].End();
+                routine.End();
+                if (drop)
+                {
+                    routine.Queued = false;
+                    continue;
+                }
             }
+
+            list[kept++] = routine;
         }
+
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void RunPass(ref List<Routine> queue, bool frameStep)
@@ -80,15 +100,15 @@ internal sealed class RoutineRunner
         for (var i = 0; i < _pass.Count; i++)
         {
             var routine = _pass[i];
+            routine.Queued = false;
             if (!routine.IsRunning)
             {
-                Recycle(routine);
                 continue;
             }
 
             if (frameStep && !IsReady(routine))
             {
-                _frameWaiting.Add(routine);
+                Queue(_frameWaiting, routine);
                 continue;
             }
 
@@ -96,14 +116,6 @@ internal sealed class RoutineRunner
         }
 
         _pass.Clear();
-    }
-
-    private void Recycle(Routine routine)
-    {
-        if (routine.Reused)
-        {
-            _spare.Push(routine);
-        }
     }
 
     private bool IsReady(Routine routine) => routine.Waiting.Kind switch
@@ -130,7 +142,6 @@ internal sealed class RoutineRunner
         if (!more || !routine.IsRunning)
         {
             routine.End();
-            Recycle(routine);
             return;
         }
 
@@ -138,7 +149,7 @@ internal sealed class RoutineRunner
         routine.Waiting = wait;
         if (wait.Kind == WaitKind.EndOfFrame)
         {
-            _endOfFrameWaiting.Add(routine);
+            Queue(_endOfFrameWaiting, routine);
             return;
         }
 
@@ -147,6 +158,12 @@ internal sealed class RoutineRunner
             routine.ResumeAt = _clock.ElapsedPrecise + wait.Seconds;
         }
 
-        _frameWaiting.Add(routine);
+        Queue(_frameWaiting, routine);
+    }
+
+    private static void Queue(List<Routine> queue, Routine routine)
+    {
+        routine.Queued = true;
+        queue.Add(routine);
     }
 }

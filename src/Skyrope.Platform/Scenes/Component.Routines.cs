@@ -32,20 +32,21 @@ public abstract partial class Component
     }
 
     /// <summary>
-    /// Starts a frame routine as <see cref="StartRoutine"/> does, without a handle: it ends with its body, its
-    /// component or <see cref="StopAllRoutines"/>. The platform reuses the records of such routines, so a
-    /// component that reuses its bodies too starts them without allocating.
+    /// Starts a frame routine as <see cref="StartRoutine"/> does, on the record of <paramref name="handle"/> when
+    /// that routine of this component has ended and the loop is done with it, and returns the new routine's
+    /// handle (the same object then). For routines started over and over whose handle one field holds: with
+    /// a body that is reused too, such a start allocates nothing. Whoever kept the old handle elsewhere sees
+    /// the new routine through it.
     /// </summary>
-    public void StartUnheldRoutine(IEnumerator<Wait> body)
+    public Routine RestartRoutine(Routine? handle, IEnumerator<Wait> body)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (IsDestroyed || !Owner.ActiveInHierarchy)
         {
-            StartRoutine(body);
-            return;
+            return StartRoutine(body);
         }
 
-        Owner.Scene.Routines.StartUnheld(this, body);
+        return Owner.Scene.Routines.Restart(this, handle, body);
     }
 
     /// <summary>Stops <paramref name="routine"/> if it is still running; stopping an ended routine does nothing.</summary>
