@@ -33,6 +33,25 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_routine_restarted_on_its_ended_handle_runs_on_that_handle_and_a_running_one_is_left_alone()
+    {
+        var first = _recorder.StartRoutine(_recorder.Steps(Wait.EndOfFrame, 1));
+        var second = _recorder.RestartRoutine(first, _recorder.Steps(Wait.EndOfFrame, 1));
+        Assert.NotSame(first, second);
+        Assert.True(first.IsRunning && second.IsRunning);
+
+        // Stopped, it is off the queues at once and its handle takes the next routine.
+        _recorder.StopAllRoutines();
+        _log.Clear();
+        var third = _recorder.RestartRoutine(second, _recorder.Steps(Wait.EndOfFrame, 2));
+        Assert.Same(second, third);
+        Assert.False(first.IsRunning);
+        _host.RunFrames(3);
+        Assert.Equal(["r:step0", "r:step1", "r:done"], _log.Where(line => line.StartsWith("r:step") || line == "r:done"));
+        Assert.False(third.IsRunning);
+    }
+
+    [Fact]
     public void A_routine_started_by_an_end_of_frame_step_takes_its_next_step_at_the_end_of_the_next_frame()
     {
         var frames = new List<long>();

@@ -66,6 +66,32 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
+    public void A_kinematic_body_without_a_collider_in_the_world_sleeps_and_wakes_where_its_object_went()
+    {
+        var host = PhysicsFixture.Host(scene =>
+        {
+            var bone = PhysicsFixture.Box(scene, "Bone", Vector3.Zero, Kinematic);
+            bone.Find<Collider>()!.Enabled = false;
+            bone.Add(new StepMover { Step = new Vector3(0.1f, 0, 0), StepsLeft = 30 });
+        });
+
+        host.RunFrames(40);
+        var bone = host.Scene.FindObject("Bone")!;
+        var body = bone.Body();
+        Assert.False(body.Proxy!.Native.IsActive, "a body that touches nothing is not stepped");
+
+        // Its collider is found where the object is as soon as it is on, before any step.
+        bone.Find<Collider>()!.Enabled = true;
+        Assert.True(host.Scene.Physics.RayCast(new Vector3(3, 3, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(bone.Find<Collider>(), hit.Collider);
+
+        body.IsKinematic = false;
+        host.RunFrames(5);
+        Assert.Equal(3f, bone.Position.X, 3);
+        Assert.True(body.Proxy.Native.IsActive);
+    }
+
+    [Fact]
     public void A_mass_0_body_moved_into_a_simulated_one_pushes_nothing_and_takes_no_push()
     {
         var host = PhysicsFixture.Host(scene =>
