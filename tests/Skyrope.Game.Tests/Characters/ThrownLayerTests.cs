@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyrope.Game.Characters;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
