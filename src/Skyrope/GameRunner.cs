@@ -159,7 +159,17 @@ internal static class GameRunner
             return CommandLine.BadInput;
         }
 
-        var play = ParallelReport.CanSpawn ? ParallelReport.PlayAll(layouts, levelsFile, seeds, line => error.WriteLine(line)) : null;
+        Func<int, int, TrialPlayer, TrialResult>? play = null;
+        try
+        {
+            play = ParallelReport.CanSpawn ? ParallelReport.PlayAll(layouts, levelsFile, seeds, line => error.WriteLine(line)) : null;
+        }
+        catch (AggregateException e) when (e.InnerException is InvalidOperationException failed)
+        {
+            error.WriteLine($"skyrope: {failed.Message}");
+            return 1;
+        }
+
         BalanceReport.Write(layouts, seeds, output, play is null ? line => error.WriteLine(line) : null, play);
         return 0;
     }
