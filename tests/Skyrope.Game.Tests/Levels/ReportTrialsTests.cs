@@ -4,8 +4,10 @@ using Skyrope.Game.SceneData;
 
 namespace Skyrope.Game.Tests.Levels;
 
-/// <summary>The report's trials played in copies of the program come out as they do in this process.</summary>
-[Collection("Program runs")]
+/// <summary>
+/// The report's trials played in copies of the program come out as they do in this process (with the scene
+/// tests, since the trial played here uses the game's class-wide state).
+/// </summary>
 public sealed class ReportTrialsTests
 {
     [Fact]
