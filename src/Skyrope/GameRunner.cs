@@ -70,7 +70,7 @@ internal static class GameRunner
             Log = log,
             Trace = trace,
             Preferences = overlay ?? preferences,
-            Audio = options.Headless ? new RecordingAudioDevice() : WindowHost.CreateAudioDevice(log),
+            Audio = options.Headless ? new RecordingAudioDevice(record: false) : WindowHost.CreateAudioDevice(log),
             Vibration = new DesktopVibration(clock, trace),
             Analytics = new OutboxAnalyticsClient(profile, session.WallClock(clock)),
         };

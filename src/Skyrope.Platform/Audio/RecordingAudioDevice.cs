@@ -1,21 +1,33 @@
 namespace Skyrope.Platform.Audio;
 
 /// <summary>
-/// The headless audio output: plays nothing, keeps one voice per source by game time, and records what each
-/// source was asked to play and what that did to its voice (started, restarted, cut, stopped).
+/// The headless audio output: plays nothing, keeps one voice per source by game time, and, when asked to,
+/// records what each source was asked to play and what that did to its voice (started, restarted, cut,
+/// stopped). A record holds its source and with it the source's whole scene, so a long run of the program
+/// keeps none: it would grow by a scene every run.
 /// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
-    private readonly List<(AudioSource Source, AudioClip Clip, float Volume)> _played = [];
-    private readonly List<AudioEvent> _events = [];
+    private readonly List<(AudioSource Source, AudioClip Clip, float Volume)>? _played;
+    private readonly List<AudioEvent>? _events;
     private readonly Dictionary<AudioSource, float> _volumes = [];
     private readonly Dictionary<AudioSource, (AudioClip Clip, double Since)> _voices = [];
 
-    /// <summary>Every play request in order, with the volume at that moment.</summary>
-    public IReadOnlyList<(AudioSource Source, AudioClip Clip, float Volume)> Played => _played;
+    /// <summary>Creates the device; with <paramref name="record"/> false it keeps only the voices that sound now.</summary>
+    public RecordingAudioDevice(bool record = true)
+    {
+        if (record)
+        {
+            _played = [];
+            _events = [];
+        }
+    }
 
-    /// <summary>Everything that happened to the voices, in order.</summary>
-    public IReadOnlyList<AudioEvent> Events => _events;
+    /// <summary>Every play request in order, with the volume at that moment (empty unless recording).</summary>
+    public IReadOnlyList<(AudioSource Source, AudioClip Clip, float Volume)> Played => (IReadOnlyList<(AudioSource, AudioClip, float)>?)_played ?? [];
+
+    /// <summary>Everything that happened to the voices, in order (empty unless recording).</summary>
+    public IReadOnlyList<AudioEvent> Events => (IReadOnlyList<AudioEvent>?)_events ?? [];
 
     /// <summary>The clip the voice of <paramref name="source"/> plays now by game time, or null when it is silent.</summary>
     public AudioClip? Sounding(AudioSource source) =>
@@ -26,7 +38,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         var volume = VolumeOf(source);
         var now = source.Scene.Clock.ElapsedPrecise;
-        _played.Add((source, clip, volume));
+        _played?.Add((source, clip, volume));
         var kind = AudioEventKind.Started;
         if (_voices.TryGetValue(source, out var voice) && IsSounding(source, voice))
         {
@@ -36,11 +48,11 @@ public sealed class RecordingAudioDevice : IAudioDevice
             }
             else
             {
-                _events.Add(new AudioEvent(now, source, voice.Clip, AudioEventKind.Cut, volume));
+                _events?.Add(new AudioEvent(now, source, voice.Clip, AudioEventKind.Cut, volume));
             }
         }
 
-        _events.Add(new AudioEvent(now, source, clip, kind, volume));
+        _events?.Add(new AudioEvent(now, source, clip, kind, volume));
         _voices[source] = (clip, now);
     }
 
@@ -49,7 +61,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         if (_voices.Remove(source, out var voice) && IsSounding(source, voice))
         {
-            _events.Add(new AudioEvent(source.Scene.Clock.ElapsedPrecise, source, voice.Clip, AudioEventKind.Stopped, VolumeOf(source)));
+            _events?.Add(new AudioEvent(source.Scene.Clock.ElapsedPrecise, source, voice.Clip, AudioEventKind.Stopped, VolumeOf(source)));
         }
     }
 
