@@ -23,6 +23,7 @@ internal sealed class CommandLine
     private readonly Option<string> Record = new("--record") { Description = "Write the session to FILE as it is played, to replay it exactly.", HelpName = "FILE" };
     private readonly Option<string> Replay = new("--replay") { Description = "Play back the session recorded in FILE (in the window at its pace, with --headless as fast as it can).", HelpName = "FILE" };
     private readonly Option<string> Levels = new("--levels") { Description = "Use the level layouts of this JSON file instead of the built-in ones.", HelpName = "FILE" };
+    private readonly Option<bool> Verbose = new("--verbose") { Description = "Also write the development log's lines on stderr." };
 
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error) => new CommandLine().Execute(args, output, error);
@@ -30,7 +31,7 @@ internal sealed class CommandLine
     private int Execute(string[] args, TextWriter output, TextWriter error)
     {
         var root = new RootCommand("Skyrope: hold the screen to walk the passengers to the rope ladder; let go to stop them.");
-        foreach (var option in new Option[] { Headless, Profile, Seed, Level, Input, Autoplay, Until, Runs, Trace, Screenshot, At, Levels, Record, Replay })
+        foreach (var option in new Option[] { Headless, Profile, Seed, Level, Input, Autoplay, Until, Runs, Trace, Screenshot, At, Levels, Record, Replay, Verbose })
         {
             root.Options.Add(option);
         }
@@ -121,7 +122,7 @@ internal sealed class CommandLine
             return false;
         }
 
-        if (at is < 0)
+        if (at is { } atSeconds && !(atSeconds >= 0 && double.IsFinite(atSeconds)))
         {
             error.WriteLine("skyrope: --at takes a time of 0 seconds or more");
             return false;
@@ -169,6 +170,7 @@ internal sealed class CommandLine
             LevelsFile = result.GetValue(Levels),
             RecordFile = result.GetValue(Record),
             ReplayFile = result.GetValue(Replay),
+            Verbose = result.GetValue(Verbose),
         };
         return true;
     }

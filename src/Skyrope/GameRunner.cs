@@ -53,7 +53,7 @@ internal static class GameRunner
         }
 
         var clock = new FrameClock();
-        var log = new DevLog(output);
+        var log = new DevLog(error, options.Verbose);
         if (!TryOpenProfile(options, log, error, out var profile))
         {
             traceStream?.Dispose();
@@ -62,7 +62,7 @@ internal static class GameRunner
 
         using var profileDatabase = profile;
         var trace = new TraceWriter(clock, traceStream, record: false);
-        IPreferenceStore preferences = new TracedPreferenceStore(session.Preferences(new SqlitePreferenceStore(profile)), trace);
+        IPreferenceStore preferences = new TracedPreferenceStore(session.Preferences(new SqlitePreferenceStore(profile, log, PreferenceKeys.Ranges(layouts.Levels.Count))), trace);
         var overlay = options.Level is { } level ? new OverlayPreferenceStore(preferences, PreferenceKeys.currentlevel, level) : null;
         var services = new PlatformServices
         {
@@ -93,15 +93,8 @@ internal static class GameRunner
         using var loop = new GameLoop(GameScenes.Create(layouts), services, pointer, clock);
         loopRef = loop;
 
-        // --level shows its level in the first scene only; later scenes read the stored progress again.
-        var loads = 0;
-        loop.SceneLoaded += _ =>
-        {
-            if (++loads > 1)
-            {
-                overlay?.Lift();
-            }
-        };
+        // --level shows its level in the first scene only: its start has read it once the scene is built.
+        loop.SceneLoaded += _ => overlay?.Lift();
 
         // Without a time limit, a run ends the program at its result (the last of --runs); a replay ends with its
         // last frame.
@@ -139,6 +132,16 @@ internal static class GameRunner
             return 0;
         }
         catch (ProfileUnavailableException e)
+        {
+            error.WriteLine($"skyrope: {e.Message}");
+            return CommandLine.BadInput;
+        }
+        catch (TraceWriteException e)
+        {
+            error.WriteLine($"skyrope: cannot write the trace file {options.TraceFile}: {e.Message}");
+            return CommandLine.BadInput;
+        }
+        catch (ScreenshotWriteException e)
         {
             error.WriteLine($"skyrope: {e.Message}");
             return CommandLine.BadInput;
@@ -214,6 +217,12 @@ internal static class GameRunner
         if (options.Level is { } level && (level < 0 || level >= layouts.Levels.Count))
         {
             error.WriteLine($"skyrope: --level takes a level index from 0 to {layouts.Levels.Count - 1}, not {level}");
+            return false;
+        }
+
+        if (options.ScreenshotFile is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } folder && !Directory.Exists(folder))
+        {
+            error.WriteLine($"skyrope: cannot write the screenshot {shot}: the folder {folder} does not exist");
             return false;
         }
 

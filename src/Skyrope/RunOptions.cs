@@ -36,4 +36,7 @@ internal sealed record RunOptions
 
     /// <summary>Play back the session recorded in this file (<c>--replay</c>).</summary>
     public string? ReplayFile { get; init; }
+
+    /// <summary>Development log lines go to stderr too, not only warnings.</summary>
+    public bool Verbose { get; init; }
 }

@@ -26,4 +26,20 @@ public static class PreferenceKeys
 
     /// <summary>1 once the player has pressed the screen during a run.</summary>
     public const string tutorialdone = "tutorialdone";
+
+    /// <summary>
+    /// The lowest and highest value the game writes under each key, for a catalogue of <paramref name="levels"/>
+    /// levels; a stored value outside them was not written by the game and reads as absent.
+    /// </summary>
+    public static IReadOnlyDictionary<string, (int Min, int Max)> Ranges(int levels) => new Dictionary<string, (int Min, int Max)>
+    {
+        [currentlevel] = (0, levels - 1),
+        [lastlevel] = (0, levels - 1),
+        [displaycurrentlevel] = (0, int.MaxValue),
+        [coins] = (0, int.MaxValue),
+        [alllevelscleared] = (0, 1),
+        [soundvalue] = (0, 1),
+        [hapticvalue] = (0, 1),
+        [tutorialdone] = (0, 1),
+    };
 }

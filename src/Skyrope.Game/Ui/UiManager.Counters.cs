@@ -75,7 +75,7 @@ public sealed partial class UiManager
     {
         var elapsedtime = 0f;
         var startvalue = Prefs.GetInt(PreferenceKeys.coins, 0);
-        var endvalue = startvalue + cointoadd;
+        var endvalue = AddCoins(startvalue, cointoadd);
         var startscale = 1;
         var endscale = 2;
         var shown = 0;

@@ -19,10 +19,13 @@ public sealed partial class UiManager
         var audio = AudioManager.instance.Exists() ? AudioManager.instance : null;
         if (hasWon)
         {
+            // The progress, the coins and the completion event reach the disk as one: all of them or none.
+            using var update = Prefs.BeginUpdate();
             ApplyWinUpdate();
             Show(WinCanvas, true);
             audio?.OnDrumStartSound();
             analytics?.SendLevelCompleteEvent(Prefs.GetInt(PreferenceKeys.displaycurrentlevel, 0) + 1);
+            update.Commit();
         }
         else
         {
@@ -68,6 +71,9 @@ public sealed partial class UiManager
             StartRoutine(CoinAnimation(WonScreenCointext, 200, 2f));
         }
 
-        prefs.SetInt(PreferenceKeys.coins, prefs.GetInt(PreferenceKeys.coins, 0) + 200);
+        prefs.SetInt(PreferenceKeys.coins, AddCoins(prefs.GetInt(PreferenceKeys.coins, 0), 200));
     }
+
+    /// <summary>The balance after paying <paramref name="amount"/>: it stops at the largest value instead of wrapping.</summary>
+    private static int AddCoins(int balance, int amount) => (int)Math.Min((long)balance + amount, int.MaxValue);
 }

@@ -122,7 +122,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {
-            _log.Write("audio: no sound device could be opened; the game runs silent");
+            _log.Warn("audio: no sound device could be opened; the game runs silent");
         }
 
         return _ready;

@@ -45,6 +45,7 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and runs frames until the window is closed, <paramref name="shouldStop"/> says so, or
     /// the screenshot has been saved. Call <see cref="DisplayCheck.Problem"/> first.
     /// </summary>
+    /// <exception cref="ScreenshotWriteException">The screenshot could not be written.</exception>
     public void Run(Func<bool> shouldStop)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -91,6 +92,11 @@ public sealed class WindowHost : IDisposable
             {
                 break;
             }
+        }
+
+        if (_renderer.ScreenshotFailed)
+        {
+            throw new ScreenshotWriteException($"cannot write the screenshot {_options.ScreenshotPath}");
         }
     }
 

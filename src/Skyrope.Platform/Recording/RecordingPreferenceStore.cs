@@ -28,6 +28,8 @@ internal sealed class RecordingPreferenceStore(IPreferenceStore inner, SessionRe
         return inner.HasKey(key);
     }
 
+    public IStoreUpdate BeginUpdate() => inner.BeginUpdate();
+
     private void Note(string key)
     {
         if (_known.Add(key))

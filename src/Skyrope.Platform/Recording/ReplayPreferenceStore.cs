@@ -21,6 +21,8 @@ internal sealed class ReplayPreferenceStore(IReadOnlyDictionary<string, int?> re
 
     public bool HasKey(string key) => Recorded(key, out var value) ? value is not null : inner.HasKey(key);
 
+    public IStoreUpdate BeginUpdate() => inner.BeginUpdate();
+
     private bool Recorded(string key, out int? value)
     {
         value = null;

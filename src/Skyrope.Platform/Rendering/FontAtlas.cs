@@ -30,7 +30,7 @@ internal sealed unsafe class FontAtlas : IDisposable, ISpriteTextRasterizer
 
         if (!_own)
         {
-            log.Write("ui: the game's font could not be loaded; text uses the built-in pixel font");
+            log.Warn("ui: the game's font could not be loaded; text uses the built-in pixel font");
             Small = Large = Raylib.GetFontDefault();
         }
     }

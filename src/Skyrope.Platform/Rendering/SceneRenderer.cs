@@ -29,7 +29,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _shader = new LitShader();
         if (!_shader.IsValid)
         {
-            log.Write("render: the lit shader did not compile; meshes are not drawn");
+            log.Warn("render: the lit shader did not compile; meshes are not drawn");
         }
 
         _fonts = new FontAtlas(log);
@@ -40,8 +40,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Set to save the next drawn frame as a PNG at this path.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>True once the screenshot has been written.</summary>
+    /// <summary>True once the screenshot has been written (or its writing failed: see <see cref="ScreenshotFailed"/>).</summary>
     public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>True when the screenshot could not be written to <see cref="ScreenshotPath"/>.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>The picture row of the horizon (a point far away level with the camera), within [0, height].</summary>
     private static int HorizonRow(Camera camera, int width, int height)
@@ -95,7 +98,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
+            ScreenshotFailed = !Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             ScreenshotSaved = true;
         }

@@ -60,25 +60,11 @@ public sealed class OutboxAnalyticsClient : IAnalyticsClient
             _ => throw new ArgumentOutOfRangeException(nameof(status), status, "not a progression status"),
         };
 
-        try
-        {
-            using var tx = _database.Connection.BeginTransaction();
-            _insert.Transaction = tx;
-            _when.Value = _time.GetUtcNow().ToString("O", CultureInfo.InvariantCulture);
-            _session.Value = Session;
-            _status.Value = statusText;
-            _level.Value = progression;
-            _insert.ExecuteNonQuery();
-            tx.Commit();
-        }
-        catch (SqliteException e)
-        {
-            throw _database.WriteFailed("an analytics event", e);
-        }
-        finally
-        {
-            _insert.Transaction = null;
-        }
+        _when.Value = _time.GetUtcNow().ToString("O", CultureInfo.InvariantCulture);
+        _session.Value = Session;
+        _status.Value = statusText;
+        _level.Value = progression;
+        _database.Write(_insert, "an analytics event");
     }
 
     /// <inheritdoc />

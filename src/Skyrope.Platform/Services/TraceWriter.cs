@@ -22,6 +22,7 @@ public sealed class TraceWriter : IDisposable
     private readonly Stream? _stream;
     private readonly Utf8JsonWriter? _json;
     private readonly List<TraceEvent>? _recorded;
+    private bool _failed;
 
     /// <summary>Creates a trace writing to <paramref name="stream"/> (may be null) and recording in memory when asked.</summary>
     public TraceWriter(FrameClock clock, Stream? stream, bool record)
@@ -46,6 +47,7 @@ public sealed class TraceWriter : IDisposable
     public event Action<string>? Written;
 
     /// <summary>Writes the event <paramref name="name"/> with <paramref name="fields"/>.</summary>
+    /// <exception cref="TraceWriteException">The line could not be written; later events are no longer written.</exception>
     public void Write(string name, params (string Key, object? Value)[] fields)
     {
         Written?.Invoke(name);
@@ -66,32 +68,61 @@ public sealed class TraceWriter : IDisposable
             _recorded.Add(new TraceEvent(name, time, _clock.Frame, dict));
         }
 
-        if (_json is null)
+        if (_json is null || _failed)
         {
             return;
         }
 
-        _json.WriteStartObject();
-        _json.WriteString("event", name);
-        _json.WriteNumber("t", time);
-        _json.WriteNumber("frame", _clock.Frame);
-        foreach (var (key, value) in fields)
+        try
         {
-            WriteValue(_json, key, value);
+            WriteLine(name, time, fields);
         }
-
-        _json.WriteEndObject();
-        _json.Flush();
-        _stream!.WriteByte((byte)'\n');
-        _stream.Flush();
-        _json.Reset();
+        catch (IOException e)
+        {
+            // The stream is in an unknown state now: write nothing more to it.
+            _failed = true;
+            throw new TraceWriteException(e);
+        }
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
+        if (_failed)
+        {
+            // Closing would try to write what is still buffered, which has failed once already.
+            try
+            {
+                _stream?.Dispose();
+            }
+            catch (IOException)
+            {
+            }
+
+            return;
+        }
+
         _json?.Dispose();
         _stream?.Dispose();
+    }
+
+    private void WriteLine(string name, double time, (string Key, object? Value)[] fields)
+    {
+        var json = _json!;
+        json.WriteStartObject();
+        json.WriteString("event", name);
+        json.WriteNumber("t", time);
+        json.WriteNumber("frame", _clock.Frame);
+        foreach (var (key, value) in fields)
+        {
+            WriteValue(json, key, value);
+        }
+
+        json.WriteEndObject();
+        json.Flush();
+        _stream!.WriteByte((byte)'\n');
+        _stream.Flush();
+        json.Reset();
     }
 
     private static void WriteValue(Utf8JsonWriter json, string key, object? value)

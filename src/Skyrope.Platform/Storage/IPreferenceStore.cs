@@ -13,4 +13,10 @@ public interface IPreferenceStore
 
     /// <summary>True when <paramref name="key"/> holds a value.</summary>
     bool HasKey(string key);
+
+    /// <summary>
+    /// Opens a group of writes that reaches the disk as one, together with the analytics events sent while it
+    /// is open (see <see cref="IStoreUpdate"/>). Groups do not nest.
+    /// </summary>
+    IStoreUpdate BeginUpdate();
 }

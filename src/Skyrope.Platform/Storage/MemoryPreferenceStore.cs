@@ -13,4 +13,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     /// <inheritdoc />
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <inheritdoc />
+    public IStoreUpdate BeginUpdate() => ImmediateStoreUpdate.Instance;
 }

@@ -40,4 +40,7 @@ public sealed class OverlayPreferenceStore : IPreferenceStore
 
     /// <inheritdoc />
     public bool HasKey(string key) => (IsOn && key == _key) || _inner.HasKey(key);
+
+    /// <inheritdoc />
+    public IStoreUpdate BeginUpdate() => _inner.BeginUpdate();
 }

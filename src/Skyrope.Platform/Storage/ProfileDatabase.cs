@@ -20,6 +20,8 @@ public sealed class ProfileDatabase : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    private SqliteTransaction? _update;
+
     private ProfileDatabase(string folder, string filePath, SqliteConnection connection, string? movedAside)
     {
         Folder = folder;
@@ -93,7 +95,7 @@ public sealed class ProfileDatabase : IDisposable
         catch (NotADatabaseException e)
         {
             movedAside = MoveAside(path);
-            log.Write($"profile: {path} is not a valid database ({e.Message}); moved it to {movedAside} and starting from defaults");
+            log.Warn($"profile: {path} is not a valid database ({e.Message}); moved it to {movedAside} and starting from defaults");
             try
             {
                 connection = Connect(path);
@@ -107,10 +109,67 @@ public sealed class ProfileDatabase : IDisposable
         return new ProfileDatabase(full, path, connection, movedAside);
     }
 
+    /// <summary>
+    /// Opens a group of writes: every preference write and analytics event until the group commits is one
+    /// transaction, on disk together or not at all. <paramref name="rolledBack"/> runs when the group ends
+    /// without a commit.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A group is already open.</exception>
+    /// <exception cref="ProfileUnavailableException">The group cannot be opened.</exception>
+    public IStoreUpdate BeginUpdate(Action? rolledBack = null)
+    {
+        if (_update is not null)
+        {
+            throw new InvalidOperationException("A group of writes is already open on this profile.");
+        }
+
+        try
+        {
+            _update = Connection.BeginTransaction();
+        }
+        catch (SqliteException e)
+        {
+            throw WriteFailed("a group of writes", e);
+        }
+
+        return new Update(this, rolledBack);
+    }
+
     /// <inheritdoc />
     public void Dispose() => Connection.Dispose();
 
-    internal ProfileUnavailableException WriteFailed(string what, SqliteException e) =>
+    /// <summary>
+    /// Runs <paramref name="command"/> (an insert or update) in the open group of writes, or else in a
+    /// transaction of its own that is on disk when this returns.
+    /// </summary>
+    /// <exception cref="ProfileUnavailableException">The write did not reach the disk.</exception>
+    internal void Write(SqliteCommand command, string what)
+    {
+        try
+        {
+            if (_update is not null)
+            {
+                command.Transaction = _update;
+                command.ExecuteNonQuery();
+                return;
+            }
+
+            using var tx = Connection.BeginTransaction();
+            command.Transaction = tx;
+            command.ExecuteNonQuery();
+            tx.Commit();
+        }
+        catch (SqliteException e)
+        {
+            throw WriteFailed(what, e);
+        }
+        finally
+        {
+            command.Transaction = null;
+        }
+    }
+
+    private ProfileUnavailableException WriteFailed(string what, SqliteException e) =>
         new($"cannot write {what} to the profile {FilePath}: {e.Message}", e);
 
     private static SqliteConnection Connect(string path)
@@ -135,6 +194,10 @@ public sealed class ProfileDatabase : IDisposable
                 }
             }
 
+            // A table of another shape is someone else's data: refuse it before anything is written.
+            RequireColumns(connection, path, "preferences", "key", "value");
+            RequireColumns(connection, path, "analytics_events", "id", "time", "session", "status", "level");
+
             // Setting the version writes the file header every time: the write proves the profile writable.
             using var tx = connection.BeginTransaction();
             using var schema = connection.CreateCommand();
@@ -157,10 +220,38 @@ public sealed class ProfileDatabase : IDisposable
             connection.Dispose();
             throw new ProfileUnavailableException($"cannot write the profile {path}: {e.Message}", e);
         }
-        catch (NotADatabaseException)
+        catch (Exception e) when (e is NotADatabaseException or ProfileUnavailableException)
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Refuses an existing <paramref name="table"/> that lacks one of <paramref name="columns"/> (the first is its key).</summary>
+    private static void RequireColumns(SqliteConnection connection, string path, string table, params string[] columns)
+    {
+        using var info = connection.CreateCommand();
+        info.CommandText = "SELECT name, pk FROM pragma_table_info($table)";
+        info.Parameters.AddWithValue("$table", table);
+        var found = new List<string>();
+        var key = "";
+        using (var reader = info.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                found.Add(reader.GetString(0));
+                if (reader.GetInt64(1) == 1)
+                {
+                    key = reader.GetString(0);
+                }
+            }
+        }
+
+        if (found.Count > 0 && (!columns.All(found.Contains) || key != columns[0]))
+        {
+            throw new ProfileUnavailableException(
+                $"the profile {path} is not the game's: its table {table} has the columns ({string.Join(", ", found)}), " +
+                $"not ({string.Join(", ", columns)}) keyed by {columns[0]}; give another --profile or move the file away");
         }
     }
 
@@ -194,4 +285,48 @@ public sealed class ProfileDatabase : IDisposable
     }
 
     private sealed class NotADatabaseException(string message) : Exception(message);
+
+    private sealed class Update(ProfileDatabase database, Action? rolledBack) : IStoreUpdate
+    {
+        private bool _ended;
+
+        public void Commit()
+        {
+            if (_ended)
+            {
+                throw new InvalidOperationException("This group of writes has ended.");
+            }
+
+            _ended = true;
+            var tx = database._update!;
+            database._update = null;
+            try
+            {
+                tx.Commit();
+            }
+            catch (SqliteException e)
+            {
+                rolledBack?.Invoke();
+                throw database.WriteFailed("a group of writes", e);
+            }
+            finally
+            {
+                tx.Dispose();
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_ended)
+            {
+                return;
+            }
+
+            _ended = true;
+            var tx = database._update!;
+            database._update = null;
+            tx.Dispose();
+            rolledBack?.Invoke();
+        }
+    }
 }

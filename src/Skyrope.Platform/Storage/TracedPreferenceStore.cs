@@ -29,4 +29,7 @@ public sealed class TracedPreferenceStore : IPreferenceStore
 
     /// <inheritdoc />
     public bool HasKey(string key) => _inner.HasKey(key);
+
+    /// <inheritdoc />
+    public IStoreUpdate BeginUpdate() => _inner.BeginUpdate();
 }

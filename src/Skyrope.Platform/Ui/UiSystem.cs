@@ -110,7 +110,7 @@ public sealed class UiSystem
                 pointer.PressTakenByUi = true;
                 if (e is Button { Interactable: false })
                 {
-                    Scene.Log.Write($"ui: press {name}: the button is not interactable");
+                    Scene.Log.Warn($"ui: press {name}: the button is not interactable");
                     return;
                 }
 
@@ -119,7 +119,7 @@ public sealed class UiSystem
             }
         }
 
-        Scene.Log.Write($"ui: press {name}: no active button or switch has that name");
+        Scene.Log.Warn($"ui: press {name}: no active button or switch has that name");
     }
 
     private static void Activate(UiElement element)

@@ -57,7 +57,7 @@ public sealed class StoredProgressTests : IDisposable
     }
 
     [Fact]
-    public void The_program_moves_a_damaged_profile_aside_with_one_log_line_and_plays_on()
+    public void The_program_moves_a_damaged_profile_aside_with_one_warning_on_stderr_and_plays_on()
     {
         Directory.CreateDirectory(_folder.Profile);
         var junk = new byte[1000];
@@ -68,8 +68,9 @@ public sealed class StoredProgressTests : IDisposable
         var (code, output, error) = Program("--headless", "--profile", _folder.Profile, "--until", "1");
 
         Assert.Equal(0, code);
-        Assert.Equal("", error);
-        var line = Assert.Single(output.Split('\n'), l => l.Contains("is not a valid database", StringComparison.Ordinal));
+        Assert.Equal("", output);
+        var line = Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains("is not a valid database", line);
         var aside = Assert.Single(Directory.GetFiles(_folder.Profile, "skyrope.db.corrupt-*"));
         Assert.Contains(aside, line);
         Assert.Equal(junk, File.ReadAllBytes(aside));
