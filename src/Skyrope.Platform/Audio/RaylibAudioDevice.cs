@@ -4,8 +4,8 @@ using Skyrope.Platform.Services;
 namespace Skyrope.Platform.Audio;
 
 /// <summary>
-/// The window's audio output. The sound device opens on the first play; without one the game runs silent
-/// and says so in one log line. Each clip is loaded once; each source gets its own alias of a clip's sound
+/// The window's audio output. The sound device opens on the first play; without one (looked for first, see
+/// <see cref="SoundDeviceCheck"/>) the game runs silent and says so in one log line. Each clip is loaded once; each source gets its own alias of a clip's sound
 /// (one voice per source, sharing the samples), so two sources can play one clip at the same time.
 /// Every call comes from the window's thread.
 /// </summary>
@@ -118,6 +118,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         _tried = true;
+        if (!SoundDeviceCheck.MayHaveDevice())
+        {
+            _log.Warn("audio: no sound device found; the game runs silent");
+            return false;
+        }
+
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)

@@ -64,6 +64,102 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal([ProfileDatabase.FileName], Directory.GetFiles(Profile).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_group_of_writes_with_its_analytics_event_is_on_disk_all_at_once_at_its_commit_and_not_before()
+    {
+        using var db = ProfileDatabase.Open(Profile, _log);
+        var store = new SqlitePreferenceStore(db);
+        var outbox = new OutboxAnalyticsClient(db);
+        store.SetInt("coins", 400);
+
+        using (var update = store.BeginUpdate())
+        {
+            store.SetInt("displaycurrentlevel", 3);
+            store.SetInt("coins", 600);
+            outbox.ProgressionEvent(ProgressionStatus.Complete, "Level_4");
+            Assert.Equal(600, store.GetInt("coins"));
+
+            // What a kill now leaves: the file and its journal, which the next open rolls back.
+            Assert.Equal([("coins", 400L)], Rows(PowerCutCopy("before.db")));
+            Assert.Equal(0L, Count(PowerCutCopy("before-events.db"), "analytics_events"));
+
+            update.Commit();
+        }
+
+        var after = PowerCutCopy("after.db");
+        Assert.Equal([("coins", 600L), ("displaycurrentlevel", 3L)], Rows(after));
+        Assert.Equal(1L, Count(after, "analytics_events"));
+    }
+
+    [Fact]
+    public void A_group_left_without_a_commit_leaves_the_file_and_the_values_read_as_they_were()
+    {
+        using var db = ProfileDatabase.Open(Profile, _log);
+        var store = new SqlitePreferenceStore(db);
+        store.SetInt("coins", 400);
+
+        using (store.BeginUpdate())
+        {
+            store.SetInt("coins", 600);
+            store.SetInt("currentlevel", 2);
+        }
+
+        Assert.Equal(400, store.GetInt("coins"));
+        Assert.False(store.HasKey("currentlevel"));
+        Assert.Equal([("coins", 400L)], Rows(DbFile));
+        store.SetInt("coins", 800);
+        Assert.Equal([("coins", 800L)], Rows(DbFile));
+    }
+
+    public static TheoryData<string, string> Unwritten => new()
+    {
+        { "12", "\"coins\" is 12, outside 0 to 10" },
+        { "-1", "\"coins\" is -1, outside 0 to 10" },
+        { "9000000000", "\"coins\" is 9000000000, beyond 32 bits" },
+        { "1.5", "\"coins\" is 1.5, not an integer" },
+        { "'seven'", "\"coins\" is text, not an integer" },
+        { "x'07'", "\"coins\" is blob, not an integer" },
+        { "NULL", "\"coins\" is null, not an integer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritten))]
+    public void A_stored_value_the_game_cannot_have_written_reads_as_absent_with_one_line_naming_the_key_and_stays_in_the_file(string value, string said)
+    {
+        // No NOT NULL on value, as an older or foreign copy of the table might have it.
+        Directory.CreateDirectory(Profile);
+        Sql(DbFile, $"CREATE TABLE preferences (key TEXT PRIMARY KEY, value INTEGER); INSERT INTO preferences VALUES ('coins', {value}), ('soundvalue', 1);");
+        const string stored = "SELECT quote(value) FROM preferences WHERE key = 'coins'";
+        var before = Sql(DbFile, stored);
+
+        using (var db = ProfileDatabase.Open(Profile, _log))
+        {
+            var store = new SqlitePreferenceStore(db, _log, new Dictionary<string, (int, int)> { ["coins"] = (0, 10), ["soundvalue"] = (0, 1) });
+            Assert.False(store.HasKey("coins"));
+            Assert.Equal(5, store.GetInt("coins", 5));
+            Assert.Equal(1, store.GetInt("soundvalue"));
+            Assert.Equal($"profile: the stored {said}; it reads as absent", Assert.Single(_log.Recent));
+        }
+
+        Assert.Equal(before, Sql(DbFile, stored));
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE preferences (name TEXT PRIMARY KEY, number INTEGER NOT NULL)", "its table preferences has the columns (name, number), not (key, value) keyed by key")]
+    [InlineData("CREATE TABLE preferences (key TEXT, value INTEGER)", "its table preferences has the columns (key, value), not (key, value) keyed by key")]
+    [InlineData("CREATE TABLE analytics_events (x)", "its table analytics_events has the columns (x), not (id, time, session, status, level) keyed by id")]
+    public void A_table_of_another_shape_is_refused_before_anything_is_written(string table, string said)
+    {
+        Directory.CreateDirectory(Profile);
+        Sql(DbFile, table);
+        var before = File.ReadAllBytes(DbFile);
+
+        var e = Assert.Throws<ProfileUnavailableException>(() => ProfileDatabase.Open(Profile, _log));
+
+        Assert.Contains($"the profile {DbFile} is not the game's: {said}", e.Message);
+        Assert.Equal(before, File.ReadAllBytes(DbFile));
+    }
+
     public static TheoryData<string> Damaged => ["random bytes", "a bad header", "a database cut short"];
 
     [Theory]
@@ -188,6 +284,30 @@ public sealed class PreferenceStoreTests : IDisposable
                 var bytes = File.ReadAllBytes(whole);
                 return bytes[..(bytes.Length / 2)];
         }
+    }
+
+    /// <summary>Copies the database file and its journal, if any, as a kill or a power cut would leave them.</summary>
+    private string PowerCutCopy(string name)
+    {
+        var copy = Path.Combine(_root, name);
+        File.Copy(DbFile, copy);
+        if (File.Exists(DbFile + "-journal"))
+        {
+            File.Copy(DbFile + "-journal", copy + "-journal");
+        }
+
+        return copy;
+    }
+
+    private static long Count(string file, string table) => long.Parse(Sql(file, $"SELECT count(*) FROM {table}"), System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Sql(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
     private static (string Key, long Value)[] Rows(string file)
