@@ -124,7 +124,7 @@ internal sealed class CommandLine
 
         if (at is { } atSeconds && !(atSeconds >= 0 && double.IsFinite(atSeconds)))
         {
-            error.WriteLine("skyrope: --at takes a time of 0 seconds or more");
+            error.WriteLine($"skyrope: --at takes a time of 0 seconds or more, not {atSeconds.ToString(CultureInfo.InvariantCulture)}");
             return false;
         }
 

@@ -79,7 +79,7 @@ internal sealed class ProfileGame : IDisposable
     {
         var log = new DevLog(null);
         var database = ProfileDatabase.Open(folder, log);
-        var store = new SqlitePreferenceStore(database);
+        var store = new SqlitePreferenceStore(database, log, PreferenceKeys.Ranges(totalLevels));
         foreach (var (key, value) in stored)
         {
             store.SetInt(key, value);

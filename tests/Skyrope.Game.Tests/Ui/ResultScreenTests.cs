@@ -1,5 +1,7 @@
 using System.Numerics;
+using Microsoft.Data.Sqlite;
 using Skyrope.Game.Run;
+using Skyrope.Platform.Storage;
 
 namespace Skyrope.Game.Tests.Ui;
 
@@ -113,6 +115,43 @@ public sealed class ResultScreenTests : IDisposable
             seen);
         Assert.Equal(Vector3.One, coins.LocalScale);
         Assert.Equal(600, game.Prefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_win_whose_completion_event_cannot_be_written_leaves_the_progress_and_coins_as_they_were()
+    {
+        using var game = ProfileGame.Start(_folder.Profile, stored: [("currentlevel", 1), ("displaycurrentlevel", 2), ("coins", 400)]);
+        game.TapToStart();
+        var before = game.StoredValues();
+
+        // The outbox goes away under the game, so the last write of the win update fails.
+        using (var other = new SqliteConnection($"Data Source={game.Database.FilePath};Pooling=False"))
+        {
+            other.Open();
+            using var drop = other.CreateCommand();
+            drop.CommandText = "DROP TABLE analytics_events";
+            drop.ExecuteNonQuery();
+        }
+
+        game.Game.CurrentClimbebChars = 6;
+        Assert.Throws<ProfileUnavailableException>(game.Game.opencanvas);
+
+        Assert.Equal(before, game.StoredValues());
+        Assert.Equal((2, 400), (game.Prefs.GetInt("displaycurrentlevel"), game.Prefs.GetInt("coins")));
+    }
+
+    [Fact]
+    public void Coins_stop_at_the_largest_balance_instead_of_wrapping()
+    {
+        using var game = ProfileGame.Start(_folder.Profile, stored: [("coins", int.MaxValue - 47)]);
+        game.TapToStart();
+        game.Game.CurrentClimbebChars = 6;
+
+        game.Game.opencanvas();
+        game.Host.RunSeconds(2.1);
+
+        Assert.Equal(int.MaxValue, game.StoredValues()["coins"]);
+        Assert.All(game.Texts("MainCoins", "PlayCoins", "WonCoins", "LostCoins"), t => Assert.Equal("2147483647", t));
     }
 
     private static (string, string) Last((string, string)[] rows) => rows[^1];

@@ -1,5 +1,8 @@
 using Microsoft.Data.Sqlite;
+using Skyrope.Game.Run;
 using Skyrope.Game.Ui;
+using Skyrope.Platform.Services;
+using Skyrope.Platform.Storage;
 
 namespace Skyrope.Game.Tests.Ui;
 
@@ -83,6 +86,75 @@ public sealed class StoredProgressTests : IDisposable
     }
 
     [Theory]
+    [InlineData("currentlevel", "3", false, "is 3, outside 0 to 2")]
+    [InlineData("currentlevel", "-1", false, "is -1, outside 0 to 2")]
+    [InlineData("currentlevel", "42", false, "is 42, outside 0 to 2")]
+    [InlineData("currentlevel", "9000000000", false, "is 9000000000, beyond 32 bits")]
+    [InlineData("currentlevel", "1.5", false, "is 1.5, not an integer")]
+    [InlineData("currentlevel", "'two'", false, "is text, not an integer")]
+    [InlineData("lastlevel", "42", true, "is 42, outside 0 to 2")]
+    public void A_stored_level_the_game_never_writes_reads_as_absent_with_one_line_and_is_not_copied(string key, string value, bool restarted, string said)
+    {
+        using (ProfileDatabase.Open(_folder.Profile, new DevLog(null)))
+        {
+        }
+
+        var file = Path.Combine(_folder.Profile, "skyrope.db");
+        Sql(file, $"INSERT INTO preferences VALUES ('{key}', {value}), ('displaycurrentlevel', 4)");
+        var stored = Sql(file, $"SELECT quote(value) FROM preferences WHERE key = '{key}'");
+        GameManager.NoRandomLevelRestarted = restarted;
+
+        using (var game = ProfileGame.Start(_folder.Profile))
+        {
+            Assert.Equal(0, game.ShownLevel());
+            Assert.Equal($"profile: the stored \"{key}\" {said}; it reads as absent", Assert.Single(game.Log.Recent));
+            Assert.Equal("Level 5", game.Text("PlayLevelText"));
+        }
+
+        Assert.Equal(stored, Sql(file, $"SELECT quote(value) FROM preferences WHERE key = '{key}'"));
+        if (key != "lastlevel")
+        {
+            Assert.Equal("0", Sql(file, "SELECT quote(value) FROM preferences WHERE key = 'lastlevel'"));
+        }
+    }
+
+    [Fact]
+    public void The_program_reads_a_stored_level_beyond_its_catalogue_as_absent_and_plays_the_first_level()
+    {
+        var file = Path.Combine(_folder.Profile, "skyrope.db");
+        Assert.Equal(0, Program("--headless", "--profile", _folder.Profile, "--until", "0.1").Code);
+        Sql(file, "UPDATE preferences SET value = 9 WHERE key = 'lastlevel'; INSERT INTO preferences VALUES ('currentlevel', 9)");
+
+        var (code, output, error) = Program("--headless", "--profile", _folder.Profile, "--until", "0.1");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", output);
+        Assert.Equal(
+            ["profile: the stored \"currentlevel\" is 9, outside 0 to 8; it reads as absent", "profile: the stored \"lastlevel\" is 9, outside 0 to 8; it reads as absent"],
+            error.TrimEnd().Split('\n').Order());
+        Assert.Equal("9 0", Sql(file, "SELECT (SELECT value FROM preferences WHERE key = 'currentlevel') || ' ' || (SELECT value FROM preferences WHERE key = 'lastlevel')"));
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE preferences (name TEXT PRIMARY KEY, number INTEGER NOT NULL); INSERT INTO preferences VALUES ('coins', 600)", "preferences")]
+    [InlineData("CREATE TABLE analytics_events (at TEXT, what TEXT)", "analytics_events")]
+    public void A_profile_with_a_table_of_another_shape_stops_the_program_with_one_line_and_exit_2_before_anything_is_written(string tables, string table)
+    {
+        Directory.CreateDirectory(_folder.Profile);
+        var file = Path.Combine(_folder.Profile, "skyrope.db");
+        Sql(file, tables);
+        var before = File.ReadAllBytes(file);
+
+        var (code, output, error) = Program("--headless", "--profile", _folder.Profile, "--until", "1");
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"skyrope: the profile {file} is not the game's: its table {table} has the columns", Assert.Single(error.TrimEnd().Split('\n')));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal([file], Directory.GetFiles(_folder.Profile));
+    }
+
+    [Theory]
     [InlineData("under-a-file/profile")]
     [InlineData("a-file")]
     public void A_profile_that_cannot_be_written_stops_the_program_with_one_line_and_exit_code_2(string profile)
@@ -98,6 +170,15 @@ public sealed class StoredProgressTests : IDisposable
         Assert.Equal("", output);
         Assert.Equal("not a folder", File.ReadAllText(blocker));
         Assert.Single(Directory.EnumerateFileSystemEntries(_folder.Path));
+    }
+
+    private static string Sql(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
     private static int Sessions(ProfileGame game)
