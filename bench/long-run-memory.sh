@@ -35,8 +35,9 @@ while kill -0 "$pid" 2>/dev/null; do
   done_runs=$(grep -c '"event":"result"' "$trace" || true)
   if [ "$done_runs" -gt "$seen" ]; then
     seen=$done_runs
-    rss=$(awk '/^VmRSS/ { print $2 }' "/proc/$pid/status" 2>/dev/null || echo 0)
-    if [ "$seen" -le 3 ] || [ $((seen % 10)) -eq 0 ] || [ "$seen" -eq "$runs" ]; then
+    rss=$(awk '/^VmRSS/ { print $2 }' "/proc/$pid/status" 2>/dev/null || true)
+    # The last result ends the program, which may be gone before it can be measured.
+    if [ -n "$rss" ] && { [ "$seen" -le 3 ] || [ $((seen % 10)) -eq 0 ] || [ "$seen" -eq "$runs" ]; }; then
       echo "| $seen | $((rss / 1024)) | $(($(date +%s) - start)) |"
     fi
   fi
