@@ -77,9 +77,10 @@ public sealed class TraceWriter : IDisposable
         {
             WriteLine(name, time, fields);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException)
         {
-            // The stream is in an unknown state now: write nothing more to it.
+            // A file past the size the system allows fails with an argument error rather than an I/O error.
+            // Either way the stream is in an unknown state now: write nothing more to it.
             _failed = true;
             throw new TraceWriteException(e);
         }

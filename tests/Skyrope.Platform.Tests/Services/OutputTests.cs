@@ -6,16 +6,18 @@ namespace Skyrope.Platform.Tests.Services;
 
 public sealed class OutputTests
 {
-    [Fact]
-    public void A_trace_whose_stream_fails_says_why_once_and_then_writes_and_closes_quietly()
+    [Theory]
+    [InlineData(false, "No space left on device")]
+    [InlineData(true, "Specified file length was too large for the file system.")]
+    public void A_trace_whose_stream_fails_says_why_once_and_then_writes_and_closes_quietly(bool tooLarge, string cause)
     {
-        var stream = new FailingStream();
+        // A full disk fails with an I/O error, a file past the size limit with an argument error.
+        var stream = new FailingStream(tooLarge ? new ArgumentOutOfRangeException(null, cause) : new IOException(cause));
         var trace = new TraceWriter(new FrameClock(), stream, record: false);
 
         var e = Assert.Throws<TraceWriteException>(() => trace.Write("scene-start", ("level", 0)));
 
-        Assert.Equal("No space left on device", e.Message);
-        Assert.IsType<IOException>(e.InnerException);
+        Assert.Equal(cause, e.Message);
         trace.Write("pref", ("key", "lastlevel"), ("value", 0));
         trace.Dispose();
         Assert.Equal(1, stream.Attempts);
@@ -62,8 +64,8 @@ public sealed class OutputTests
         Assert.True(SoundDeviceCheck.MayHaveDevice(name => environment.GetValueOrDefault(name), files.Contains, _ => []));
     }
 
-    /// <summary>A stream on a full disk: every write fails.</summary>
-    private sealed class FailingStream : MemoryStream
+    /// <summary>A stream on a full disk or at its size limit: every write fails.</summary>
+    private sealed class FailingStream(Exception failure) : MemoryStream
     {
         public int Attempts { get; private set; }
 
@@ -76,7 +78,7 @@ public sealed class OutputTests
         private void Fail()
         {
             Attempts++;
-            throw new IOException("No space left on device");
+            throw failure;
         }
     }
 }
