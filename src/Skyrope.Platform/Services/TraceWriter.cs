@@ -77,10 +77,9 @@ public sealed class TraceWriter : IDisposable
         {
             WriteLine(name, time, fields);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
-            // A file past the size the system allows fails with an argument error rather than an I/O error.
-            // Either way the stream is in an unknown state now: write nothing more to it.
+            // The stream is in an unknown state now: write nothing more to it.
             _failed = true;
             throw new TraceWriteException(e);
         }
@@ -96,7 +95,7 @@ public sealed class TraceWriter : IDisposable
             {
                 _stream?.Dispose();
             }
-            catch (IOException)
+            catch (Exception e) when (IsWriteFailure(e))
             {
             }
 
@@ -125,6 +124,13 @@ public sealed class TraceWriter : IDisposable
         _stream.Flush();
         json.Reset();
     }
+
+    /// <summary>
+    /// What a stream throws when it cannot take a write; a file past the size the system allows fails with
+    /// an argument error rather than an I/O error.
+    /// </summary>
+    private static bool IsWriteFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException;
 
     private static void WriteValue(Utf8JsonWriter json, string key, object? value)
     {

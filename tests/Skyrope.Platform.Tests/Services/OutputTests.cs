@@ -21,6 +21,7 @@ public sealed class OutputTests
         trace.Write("pref", ("key", "lastlevel"), ("value", 0));
         trace.Dispose();
         Assert.Equal(1, stream.Attempts);
+        Assert.True(stream.Closed);
     }
 
     [Fact]
@@ -69,11 +70,23 @@ public sealed class OutputTests
     {
         public int Attempts { get; private set; }
 
+        public bool Closed { get; private set; }
+
         public override void Write(byte[] buffer, int offset, int count) => Fail();
 
         public override void Write(ReadOnlySpan<byte> buffer) => Fail();
 
         public override void WriteByte(byte value) => Fail();
+
+        // Closing a file stream writes what it still holds, which fails again.
+        protected override void Dispose(bool disposing)
+        {
+            if (!Closed)
+            {
+                Closed = true;
+                throw failure;
+            }
+        }
 
         private void Fail()
         {
