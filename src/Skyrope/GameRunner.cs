@@ -131,7 +131,7 @@ internal static class GameRunner
             WriteEnd();
             return 0;
         }
-        catch (ProfileUnavailableException e)
+        catch (Exception e) when (e is ProfileUnavailableException or ScreenshotWriteException)
         {
             error.WriteLine($"skyrope: {e.Message}");
             return CommandLine.BadInput;
@@ -139,11 +139,6 @@ internal static class GameRunner
         catch (TraceWriteException e)
         {
             error.WriteLine($"skyrope: cannot write the trace file {options.TraceFile}: {e.Message}");
-            return CommandLine.BadInput;
-        }
-        catch (ScreenshotWriteException e)
-        {
-            error.WriteLine($"skyrope: {e.Message}");
             return CommandLine.BadInput;
         }
     }
