@@ -17,6 +17,7 @@ db=$work/profile/skyrope.db
 
 broken=0
 damaged=0
+gaps="0 0"
 for i in $(seq 1 "$kills"); do
   "$program" --headless --autoplay --runs 100000 --seed "$i" --profile "$work/profile" >/dev/null 2>&1 &
   pid=$!
@@ -30,9 +31,12 @@ for i in $(seq 1 "$kills"); do
     coalesce((SELECT value FROM preferences WHERE key = 'coins'), 0),
     coalesce((SELECT value FROM preferences WHERE key = 'displaycurrentlevel'), 0),
     (SELECT count(*) FROM analytics_events WHERE status = 'complete')")"
-  if [ "$coins" -ne $((200 * won)) ] || [ "$won" -ne "$completed" ]; then
+  # A half-applied win stays in the file, so count the kills that changed the gaps, not those that saw them.
+  now="$((coins - 200 * won)) $((won - completed))"
+  if [ "$now" != "$gaps" ]; then
     broken=$((broken + 1))
     echo "kill $i: coins $coins, levels won $won, completion rows $completed"
+    gaps=$now
   fi
   if [ "$(sqlite3 "$db" 'PRAGMA integrity_check')" != ok ]; then
     damaged=$((damaged + 1))
