@@ -70,7 +70,7 @@ public sealed class ProfileDatabase : IDisposable
     /// missing, and proves with a write that the profile can be written. A file that is not a valid database
     /// is renamed aside (kept), one line says so on <paramref name="log"/>, and a fresh database starts.
     /// </summary>
-    /// <exception cref="ProfileUnavailableException">The folder or the file cannot be written.</exception>
+    /// <exception cref="ProfileUnavailableException">The folder or the file cannot be written, or a table of the file has columns other than the game's (checked before anything is written).</exception>
     public static ProfileDatabase Open(string folder, DevLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
