@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Skyrope.Game.Autoplay;
-using Skyrope.Game.SceneData;
+using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Audio;
 using Skyrope.Platform.Hosting;

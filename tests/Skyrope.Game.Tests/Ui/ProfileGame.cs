@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Skyrope.Game.Run;
+using Skyrope.Game.SceneData;
 using Skyrope.Game.SceneData.Building;
 using Skyrope.Game.SceneData.Screens;
 using Skyrope.Game.Ui;
@@ -24,8 +25,10 @@ namespace Skyrope.Game.Tests.Ui;
 internal sealed class ProfileGame : IDisposable
 {
     /// <summary>The levels every profile game plays: the built-in ones without obstacles, flights of 10 s, 5 required.</summary>
-    private static readonly IReadOnlyList<Action<Platform.Scenes.Scene>> Scenes =
-        GameScenes.Create(GameScene.Layouts((index, layout) => GameScene.Calm(index, layout, ladderParts: 20, flightSeconds: 10f) with { Required = 5 }));
+    private static readonly LevelLayouts Layouts =
+        GameScene.Layouts((index, layout) => GameScene.Calm(index, layout, ladderParts: 20, flightSeconds: 10f) with { Required = 5 });
+
+    private static readonly IReadOnlyList<Action<Platform.Scenes.Scene>> Scenes = GameScenes.Create(Layouts);
 
     private readonly ManualPointer _pointer;
 
@@ -79,7 +82,7 @@ internal sealed class ProfileGame : IDisposable
     {
         var log = new DevLog(null);
         var database = ProfileDatabase.Open(folder, log);
-        var store = new SqlitePreferenceStore(database, log, PreferenceKeys.Ranges(totalLevels));
+        var store = new SqlitePreferenceStore(database, log, PreferenceKeys.Ranges(Layouts.Levels.Count));
         foreach (var (key, value) in stored)
         {
             store.SetInt(key, value);

@@ -151,7 +151,7 @@ public sealed class ResultScreenTests : IDisposable
         game.Host.RunSeconds(2.1);
 
         Assert.Equal(int.MaxValue, game.StoredValues()["coins"]);
-        Assert.All(game.Texts("MainCoins", "PlayCoins", "WonCoins", "LostCoins"), t => Assert.Equal("2147483647", t));
+        Assert.All(game.Texts("MainScreenCointext", "PlayScreenCoinText", "WonScreenCointext", "LostScreenCointtext"), t => Assert.Equal("2147483647", t));
     }
 
     private static (string, string) Last((string, string)[] rows) => rows[^1];

@@ -86,13 +86,13 @@ public sealed class StoredProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData("currentlevel", "3", false, "is 3, outside 0 to 2")]
-    [InlineData("currentlevel", "-1", false, "is -1, outside 0 to 2")]
-    [InlineData("currentlevel", "42", false, "is 42, outside 0 to 2")]
+    [InlineData("currentlevel", "9", false, "is 9, outside 0 to 8")]
+    [InlineData("currentlevel", "-1", false, "is -1, outside 0 to 8")]
+    [InlineData("currentlevel", "42", false, "is 42, outside 0 to 8")]
     [InlineData("currentlevel", "9000000000", false, "is 9000000000, beyond 32 bits")]
     [InlineData("currentlevel", "1.5", false, "is 1.5, not an integer")]
     [InlineData("currentlevel", "'two'", false, "is text, not an integer")]
-    [InlineData("lastlevel", "42", true, "is 42, outside 0 to 2")]
+    [InlineData("lastlevel", "42", true, "is 42, outside 0 to 8")]
     public void A_stored_level_the_game_never_writes_reads_as_absent_with_one_line_and_is_not_copied(string key, string value, bool restarted, string said)
     {
         using (ProfileDatabase.Open(_folder.Profile, new DevLog(null)))
