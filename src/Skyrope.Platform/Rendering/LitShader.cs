@@ -5,10 +5,12 @@ namespace Skyrope.Platform.Rendering;
 
 /// <summary>
 /// The one lit shader: per-instance model matrix, colour and emission; a directional light, sky and ground
-/// ambient, and squared-exponential distance fog. Uniforms are in render space (see <see cref="RenderSpace"/>).
+/// ambient (lit per vertex), and squared-exponential distance fog (per pixel). Uniforms are in render space (see <see cref="RenderSpace"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The meshes have flat faces, so lighting each vertex gives the same picture as lighting each pixel at a
+    // fraction of the cost under a software renderer; fog varies across a face and stays per pixel.
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 inPosition;
@@ -17,47 +19,40 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 6) in vec4 inColor;
         layout(location = 7) in float inEmission;
         uniform mat4 viewProjection;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 surfaceColor;
-        out float emission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 cameraPosition;
+        out vec3 fromCamera;
+        out vec3 litColor;
         void main()
         {
             vec4 world = inModel * vec4(inPosition, 1.0);
             mat3 linear = mat3(inModel);
             // Inverse-transpose of a rotation times a scale, without inverting: divide by the squared scales.
             vec3 scaleSquared = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
-            worldNormal = linear * (inNormal / max(scaleSquared, vec3(1e-8)));
-            worldPosition = world.xyz;
-            surfaceColor = inColor;
-            emission = inEmission;
+            vec3 n = normalize(linear * (inNormal / max(scaleSquared, vec3(1e-8))));
+            float direct = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
+            vec3 lit = inColor.rgb * (ambient + lightColor * direct);
+            litColor = mix(lit, inColor.rgb, inEmission);
+            fromCamera = world.xyz - cameraPosition;
             gl_Position = viewProjection * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 surfaceColor;
-        in float emission;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
+        in vec3 fromCamera;
+        in vec3 litColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform vec3 cameraPosition;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            float direct = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
-            vec3 lit = surfaceColor.rgb * (ambient + lightColor * direct);
-            lit = mix(lit, surfaceColor.rgb, emission);
-            float d = fogDensity * length(worldPosition - cameraPosition);
-            finalColor = vec4(mix(fogColor, lit, exp(-d * d)), 1.0);
+            float d = fogDensity * length(fromCamera);
+            finalColor = vec4(mix(fogColor, litColor, exp(-d * d)), 1.0);
         }
         """;
 
