@@ -10,7 +10,7 @@ using Skyrope.Platform.Services;
 namespace Skyrope.Platform.Hosting;
 
 /// <summary>
-/// The window host: a resizable portrait window, measured frame time capped by the clock
+/// The window host: a resizable portrait window, measured frame time clamped by the clock
 /// (<see cref="FrameClock.FromMeasured"/>), the same loop as the headless host plus drawing. It can record
 /// each frame (<see cref="WindowOptions.Recorder"/>) or show a recorded session at its pace
 /// (<see cref="WindowOptions.Playback"/>). All native window and audio calls stay on the thread that opened the window.

@@ -10,8 +10,15 @@ public sealed class FrameClock
     /// <summary>Length of one fixed step in seconds.</summary>
     public const float FixedStep = 0.02f;
 
-    /// <summary>Longest measured frame the clock lets pass as one frame of game time.</summary>
-    public const float MaxMeasuredFrameTime = 0.1f;
+    /// <summary>
+    /// Longest measured frame the clock lets pass as one frame of game time. A slower frame (a hitch, a busy
+    /// moment under a slow renderer) runs the game a little slower instead of running more catch-up fixed
+    /// steps, which would make the next frame slow too.
+    /// </summary>
+    public const float MaxMeasuredFrameTime = 0.05f;
+
+    /// <summary>Most fixed steps a measured frame runs: a clamped frame plus what the last one left over.</summary>
+    public const int MaxMeasuredFixedSteps = 3;
 
     /// <summary>Game time of the first measured frame, whose measured time includes start-up.</summary>
     public const float FirstMeasuredFrameTime = 1f / 60f;
@@ -42,7 +49,7 @@ public sealed class FrameClock
 
     /// <summary>
     /// The game time of the next frame when its wall-clock time was <paramref name="measured"/> seconds: the
-    /// first frame counts as an ordinary 1/60 s frame, and every frame is capped at
+    /// first frame counts as an ordinary 1/60 s frame, and every frame is clamped to
     /// <see cref="MaxMeasuredFrameTime"/>. The window's frames and a replay of their recorded times both go
     /// through here (see <see cref="GameLoop.RunMeasuredFrame"/>), so they give the same game time.
     /// </summary>

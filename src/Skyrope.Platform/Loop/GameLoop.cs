@@ -72,17 +72,12 @@ public sealed class GameLoop : IDisposable
         LoadNow(index);
     }
 
-    /// <summary>
-    /// Runs one frame that took <paramref name="measuredSeconds"/> of wall-clock time, as the window measured
-    /// it: the clock turns it into game time (<see cref="FrameClock.FromMeasured"/>).
-    /// </summary>
-    public void RunMeasuredFrame(float measuredSeconds) => RunFrame(Clock.FromMeasured(measuredSeconds));
-
     /// <summary>Runs one whole frame of <paramref name="frameTime"/> seconds.</summary>
     /// <remarks>
     /// The frame, in order (the numbers are the steps' comments in the body):
     /// 1 clock; 2 pointer, screen buttons first; 3 start steps of components created since the last frame;
-    /// 4 fixed steps of 0.02 s (zero or several, at most <see cref="MaxFixedStepsPerFrame"/>), each: fixed-step
+    /// 4 fixed steps of 0.02 s (zero or several, at most <see cref="MaxFixedStepsPerFrame"/>, or
+    /// <see cref="FrameClock.MaxMeasuredFixedSteps"/> in a measured frame), each: fixed-step
     /// callbacks, physics step, contact and trigger callbacks; 5 per-frame callbacks; 6 delayed calls that have
     /// fallen due, in due order; 7 routines waiting for the next frame, seconds or a condition; 8 animation poses
     /// and constraints; 9 late callbacks; 10 visibility; 11 drawing (window only); 12 end-of-frame routines;
@@ -90,7 +85,16 @@ public sealed class GameLoop : IDisposable
     /// A scene load builds the whole tree, then runs every creation step, then every start step, before the
     /// first frame.
     /// </remarks>
-    public void RunFrame(float frameTime)
+    public void RunFrame(float frameTime) => RunFrame(frameTime, MaxFixedStepsPerFrame);
+
+    /// <summary>
+    /// Runs one frame that took <paramref name="measuredSeconds"/> of wall-clock time, as the window measured
+    /// it: the clock turns it into game time (<see cref="FrameClock.FromMeasured"/>), and the frame catches up
+    /// on at most <see cref="FrameClock.MaxMeasuredFixedSteps"/> fixed steps.
+    /// </summary>
+    public void RunMeasuredFrame(float measuredSeconds) => RunFrame(Clock.FromMeasured(measuredSeconds), FrameClock.MaxMeasuredFixedSteps);
+
+    private void RunFrame(float frameTime, int maxFixedSteps)
     {
         if (Scene is null)
         {
@@ -108,7 +112,7 @@ public sealed class GameLoop : IDisposable
 
             scene.RunPendingStarts(); // 3
 
-            RunFixedSteps(scene, frameTime); // 4
+            RunFixedSteps(scene, frameTime, maxFixedSteps); // 4
 
             scene.RunFrameCallbacks(); // 5
             scene.Scheduler.RunDue(); // 6
@@ -139,13 +143,13 @@ public sealed class GameLoop : IDisposable
         Services.Trace.Dispose();
     }
 
-    private void RunFixedSteps(Scene scene, float frameTime)
+    private void RunFixedSteps(Scene scene, float frameTime, int maxSteps)
     {
         _accumulator += frameTime;
         var steps = 0;
         while (_accumulator >= FrameClock.FixedStep - FrameClock.DueTolerance)
         {
-            if (steps == MaxFixedStepsPerFrame)
+            if (steps == maxSteps)
             {
                 _accumulator = 0;
                 break;

@@ -28,6 +28,29 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void Measured_frames_are_clamped_so_a_hitch_slows_the_game_instead_of_piling_up_catch_up_steps()
+    {
+        var log = new List<string>();
+        var host = HeadlessHost.Create(scene => scene.CreateObject("o").Add(new Recorder { Log = log }));
+
+        // Wall-clock times as the window measures them: the first includes start-up, the third is a 0.3 s hitch.
+        float[] measured = [1.2f, 1f / 60f, 0.3f, 0.02f, float.NaN];
+        var frameTimes = new List<float>();
+        var steps = new List<int>();
+        foreach (var m in measured)
+        {
+            log.Clear();
+            host.Loop.RunMeasuredFrame(m);
+            frameTimes.Add(host.Loop.Clock.FrameTime);
+            steps.Add(log.Count(l => l == "r:fixed"));
+        }
+
+        Assert.Equal([1f / 60f, 1f / 60f, 0.05f, 0.02f, 0.05f], frameTimes);
+        Assert.Equal([0, 1, 3, 1, 2], steps);
+        Assert.Equal(frameTimes.Sum(t => (double)t), host.Loop.Clock.ElapsedPrecise, 9);
+    }
+
+    [Fact]
     public void A_frame_runs_its_steps_in_order()
     {
         var log = new List<string>();
