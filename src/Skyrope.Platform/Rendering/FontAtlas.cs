@@ -97,15 +97,45 @@ internal sealed unsafe class FontAtlas : IDisposable, ISpriteTextRasterizer
         return bytes;
     }
 
+    /// <summary>
+    /// Loads the font at <paramref name="size"/> as the native loader does (glyphs rasterised, packed into one
+    /// atlas with 4 pixels of padding, each glyph's image cut from the atlas), but uploads the atlas with
+    /// mipmaps made on the CPU (see <see cref="TextureCache.UploadWithMipmaps"/>). An invalid font if the data
+    /// cannot be read.
+    /// </summary>
     private static Font Load(byte[] bytes, int size, int[] codepoints)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
-        if (Raylib.IsFontValid(font))
+        const int Padding = 4;
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
         }
 
+        if (glyphs is null)
+        {
+            return default;
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = TextureCache.UploadWithMipmaps(atlas),
+        };
+        Raylib.UnloadImage(atlas);
         return font;
     }
 

@@ -6,8 +6,8 @@ namespace Skyrope.Platform.Rendering;
 
 /// <summary>
 /// Draws mesh renderers grouped by mesh: every renderer of one mesh is one instance in one instanced draw call,
-/// with its model matrix, colour and emission in a per-mesh instance buffer. Meshes are uploaded on first use
-/// and kept until the renderer is disposed. After the first frames nothing here allocates.
+/// with its model matrix, colour and emission in a per-mesh instance buffer. Meshes are uploaded while a scene warms
+/// up (or on first use) and kept until the renderer is disposed. After the first frames nothing here allocates.
 /// </summary>
 internal sealed unsafe class MeshBatches : IDisposable
 {
@@ -28,11 +28,7 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     public void Add(Mesh mesh, in Matrix4x4 world, Rgba color, float emission)
     {
-        if (!_meshes.TryGetValue(mesh, out var gpu))
-        {
-            gpu = Upload(mesh);
-            _meshes[mesh] = gpu;
-        }
+        var gpu = GpuFor(mesh);
 
         if (gpu.Count == 0)
         {
@@ -48,6 +44,20 @@ internal sealed unsafe class MeshBatches : IDisposable
         instance.Model = RenderSpace.Model(world);
         instance.Color = (uint)(color.R | (color.G << 8) | (color.B << 16) | (0xFF << 24));
         instance.Emission = emission;
+    }
+
+    /// <summary>Uploads <paramref name="mesh"/> unless it has been already.</summary>
+    public void Prepare(Mesh mesh) => GpuFor(mesh);
+
+    private GpuMesh GpuFor(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = Upload(mesh);
+            _meshes[mesh] = gpu;
+        }
+
+        return gpu;
     }
 
     /// <summary>Draws every batch with the shader already current.</summary>

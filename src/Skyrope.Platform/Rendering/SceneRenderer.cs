@@ -10,8 +10,8 @@ namespace Skyrope.Platform.Rendering;
 /// The window's drawing of a scene (step 10), reading the scene and never changing it: the sky, the lit and
 /// fogged meshes of the main camera's view (one instanced call per mesh), blob shadows, sprites and particles,
 /// then the screens over the picture, then the vibration pulse. Saves a screenshot when asked. Everything it
-/// needs is created when the window opens; a frame allocates nothing once every mesh, sprite and text has been
-/// seen once.
+/// needs is created when the window opens; each scene's meshes and sprites are uploaded in the frames right
+/// after its first (<see cref="SceneWarmUp"/>), and a frame allocates nothing once every text has been seen once.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly UiPainter _ui;
     private readonly WorldQuads _quads = new();
     private readonly SceneLook _defaultLook = new();
+    private readonly SceneWarmUp _warmUp = new();
     private Scene? _scene;
 
     public SceneRenderer(DevLog log)
@@ -66,6 +67,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             _scene = scene;
             _ui.Forget();
+            _warmUp.Begin(scene);
         }
 
         var width = Raylib.GetScreenWidth();
@@ -104,6 +106,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (!_warmUp.IsDone)
+        {
+            _warmUp.Continue(_batches, _textures);
+        }
     }
 
     public void Dispose()

@@ -4,8 +4,8 @@ using Skyrope.Platform.Effects;
 namespace Skyrope.Platform.Rendering;
 
 /// <summary>
-/// Textures of painted sprites, each painted and uploaded the first time it is drawn and kept while the window
-/// is open, plus the renderer's own soft discs for particles and blob shadows. Filtered with mipmaps, so
+/// Textures of painted sprites, each painted and uploaded while its scene warms up (or the first time it is
+/// drawn) and kept while the window is open, plus the renderer's own soft discs for particles and blob shadows. Filtered with mipmaps, so
 /// sprites stay smooth when drawn small.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
@@ -72,16 +72,32 @@ internal sealed unsafe class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        if (pixels.Width > 1)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            if (pixels.Width == 1)
+            {
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+            else
+            {
+                texture = UploadWithMipmaps(image);
+            }
         }
 
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>
+    /// Uploads <paramref name="image"/> (left as it is) with its mipmaps made on the CPU and filtered
+    /// trilinearly. Under a software renderer the driver's own mipmap generation compiles a program for each
+    /// new texture size, about 100 ms each; halving the image here costs a millisecond or two.
+    /// </summary>
+    public static Texture2D UploadWithMipmaps(Image image)
+    {
+        var copy = Raylib.ImageCopy(image);
+        Raylib.ImageMipmaps(&copy);
+        var texture = Raylib.LoadTextureFromImage(copy);
+        Raylib.UnloadImage(copy);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 

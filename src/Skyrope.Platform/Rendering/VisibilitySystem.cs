@@ -82,6 +82,16 @@ public sealed class VisibilitySystem
     /// <summary>Every renderer that has had its creation step and still exists, in creation order.</summary>
     internal List<VisualComponent> Renderers => _renderers;
 
+    /// <summary>Sprites the scene may show later that no object holds yet (see <see cref="Preload"/>).</summary>
+    internal List<Sprite> Preloads { get; } = [];
+
+    /// <summary>
+    /// Asks the window to paint and upload <paramref name="sprite"/> while the scene warms up, before play,
+    /// rather than the first time it is drawn. Sprites on the scene's objects (inactive ones included) are
+    /// warmed up anyway; preload those that code swaps in later. Headless this only keeps the reference.
+    /// </summary>
+    public void Preload(Sprite sprite) => Preloads.Add(sprite);
+
     /// <summary>Every particle effect that has had its creation step and still exists (drawn, not tested for visibility).</summary>
     internal List<ParticleEffect> Effects => _effects;
 

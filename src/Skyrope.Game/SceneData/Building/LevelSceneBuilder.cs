@@ -34,6 +34,12 @@ internal sealed partial class LevelSceneBuilder
 
     public void Build()
     {
+        // Faces, stars and switch states are swapped in during play: the window uploads them before play instead.
+        foreach (var sprite in _look.Sprites.All)
+        {
+            _scene.Visibility.Preload(sprite);
+        }
+
         GameScreens.Build(_scene, _look.Sprites, _layouts.Levels.Count);
         BuildAudio();
         _scene.CreateObject("Vibration").Add(new VibrationController());
