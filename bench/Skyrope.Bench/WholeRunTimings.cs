@@ -15,7 +15,8 @@ namespace Skyrope.Bench;
 /// <summary>
 /// Whole-run timings, measured as a player would notice them rather than per call: how much faster than real
 /// time a whole level simulates headless, and the window's frames per second at the busiest moment of a level
-/// (a hold-throughout run of level 3, whose first gantry throws all 25 passengers at once).
+/// (a hold-throughout run of level 3, whose first gantry throws all 25 passengers at once), median and p99
+/// frames in normal play, and start-up (<see cref="StartupTimings"/>).
 /// </summary>
 internal static class WholeRunTimings
 {
@@ -35,6 +36,11 @@ internal static class WholeRunTimings
         if (what is "window" or "all")
         {
             Window();
+        }
+
+        if (what is "startup")
+        {
+            StartupTimings.Run(args[1..]);
         }
     }
 
@@ -109,31 +115,62 @@ internal static class WholeRunTimings
             return;
         }
 
+        Console.WriteLine("| window 540x960, uncapped | frames per second | median frame | p99 frame |");
+        Console.WriteLine("|---|---|---|---|");
+
+        // Level 3 held throughout: its first gantry throws all 25 passengers at once.
+        var throwAt = -1.0;
+        var held = WindowRun(2, _ => PointerScript.Parse("0.5 down 540 960\n"), (clock, trace) =>
+        {
+            trace.Written += name =>
+            {
+                if (name == "ladder-hit" && throwAt < 0)
+                {
+                    throwAt = clock.ElapsedPrecise;
+                }
+            };
+            return () => throwAt >= 0 && clock.ElapsedPrecise > throwAt + 4;
+        });
+        PrintRow("level 3 held, before the gantry", held, 1, throwAt);
+        PrintRow("level 3 held, 4 s after 25 passengers are thrown", held, throwAt, throwAt + 4);
+
+        // Normal play by the built-in player, one level of each group, from the tap to start on.
+        foreach (var (level, name) in new[] { (1, "train"), (4, "ship"), (7, "bus") })
+        {
+            var frames = WindowRun(level, scene => new AutoPlayer(scene, 1), (clock, _) => () => clock.ElapsedPrecise > NormalPlaySeconds + 1);
+            PrintRow($"normal play, {name} (level {level + 1}, autoplay)", frames, 1, NormalPlaySeconds + 1);
+        }
+    }
+
+    /// <summary>Game seconds of normal play measured in each group.</summary>
+    private const double NormalPlaySeconds = 15;
+
+    /// <summary>
+    /// Opens the window on <paramref name="level"/> with the pointer <paramref name="pointer"/> makes and runs it
+    /// until the stop condition that <paramref name="stop"/> makes says so; returns each frame's game time and the wall
+    /// time at its start.
+    /// </summary>
+    private static List<(double Game, double Wall)> WindowRun(
+        int level, Func<Func<Skyrope.Platform.Scenes.Scene>, IPointerSource> pointer, Func<FrameClock, TraceWriter, Func<bool>> stop)
+    {
         var clock = new FrameClock();
-        var log = new DevLog(null);
         var trace = new TraceWriter(clock, null, record: false);
         var preferences = new MemoryPreferenceStore();
-        preferences.SetInt(PreferenceKeys.currentlevel, 2);
+        preferences.SetInt(PreferenceKeys.currentlevel, level);
         var services = new PlatformServices
         {
             Random = new GameRandom(1),
-            Log = log,
+            Log = new DevLog(null),
             Trace = trace,
             Preferences = preferences,
             Audio = new RecordingAudioDevice(),
             Vibration = new DesktopVibration(clock, trace),
             Analytics = new DiscardingAnalytics(),
         };
-        var throwAt = -1.0;
-        trace.Written += name =>
-        {
-            if (name == "ladder-hit" && throwAt < 0)
-            {
-                throwAt = clock.ElapsedPrecise;
-            }
-        };
-
-        using var loop = new GameLoop(GameScenes.Create(), services, PointerScript.Parse("0.5 down 540 960\n"), clock);
+        var shouldStop = stop(clock, trace);
+        GameLoop? loopRef = null;
+        using var loop = new GameLoop(GameScenes.Create(), services, pointer(() => loopRef!.Scene), clock);
+        loopRef = loop;
         loop.LoadScene(0);
         var frames = new List<(double Game, double Wall)>();
         var watch = Stopwatch.StartNew();
@@ -142,17 +179,32 @@ internal static class WholeRunTimings
             window.Run(() =>
             {
                 frames.Add((clock.ElapsedPrecise, watch.Elapsed.TotalSeconds));
-                return throwAt >= 0 && clock.ElapsedPrecise > throwAt + 4;
+                return shouldStop();
             });
         }
 
-        static double Fps(List<(double Game, double Wall)> frames, double from, double to)
+        return frames;
+    }
+
+    private static void PrintRow(string what, List<(double Game, double Wall)> frames, double from, double to)
+    {
+        var inside = frames.Where(f => f.Game >= from && f.Game < to).ToList();
+        if (inside.Count < 3)
         {
-            var inside = frames.Where(f => f.Game >= from && f.Game < to).ToList();
-            return inside.Count < 2 ? 0 : (inside.Count - 1) / (inside[^1].Wall - inside[0].Wall);
+            Console.WriteLine($"| {what} | no frames | | |");
+            return;
         }
 
-        Console.WriteLine($"window 540x960, level 3 held throughout: {Fps(frames, 1, throwAt):0} fps before the gantry, "
-            + $"{Fps(frames, throwAt, throwAt + 4):0} fps in the 4 s after it threw 25 passengers");
+        var lengths = new List<double>();
+        for (var i = 1; i < inside.Count; i++)
+        {
+            lengths.Add((inside[i].Wall - inside[i - 1].Wall) * 1000);
+        }
+
+        lengths.Sort();
+        var fps = lengths.Count / (inside[^1].Wall - inside[0].Wall);
+        var median = lengths[lengths.Count / 2];
+        var p99 = lengths[Math.Min(lengths.Count - 1, (int)Math.Ceiling(lengths.Count * 0.99) - 1)];
+        Console.WriteLine($"| {what} | {fps:0} | {median:0.0} ms | {p99:0.0} ms |");
     }
 }

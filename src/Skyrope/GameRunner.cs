@@ -20,6 +20,7 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter output, TextWriter error)
     {
+        StartupMarks.Mark("command-line");
         if (!SessionFiles.TryOpen(options, error, out options, out var sessionFiles))
         {
             return CommandLine.BadInput;
@@ -32,6 +33,7 @@ internal static class GameRunner
             return CommandLine.BadInput;
         }
 
+        StartupMarks.Mark("level-data");
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             error.WriteLine($"skyrope: {problem}");
@@ -60,6 +62,7 @@ internal static class GameRunner
             return CommandLine.BadInput;
         }
 
+        StartupMarks.Mark("profile");
         using var profileDatabase = profile;
         var trace = new TraceWriter(clock, traceStream, record: false);
         IPreferenceStore preferences = new TracedPreferenceStore(session.Preferences(new SqlitePreferenceStore(profile, log, PreferenceKeys.Ranges(layouts.Levels.Count))), trace);
@@ -109,7 +112,9 @@ internal static class GameRunner
 
         try
         {
+            StartupMarks.Mark("services");
             loop.LoadScene(0);
+            StartupMarks.Mark("scene-build");
             if (options.Headless)
             {
                 var host = new HeadlessHost(loop);

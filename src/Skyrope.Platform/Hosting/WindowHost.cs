@@ -54,8 +54,10 @@ public sealed class WindowHost : IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Playback is null ? _options.TargetFps : 0);
+        StartupMarks.Mark("window");
         _renderer = new SceneRenderer(_loop.Services.Log);
         _loop.Renderer = _renderer;
+        StartupMarks.Mark("renderer");
         var playback = _options.Playback;
         var wall = Stopwatch.StartNew();
         var due = 0.0;
@@ -86,6 +88,11 @@ public sealed class WindowHost : IDisposable
                 due += frame.Seconds;
                 AimScreenshot(playback.GameTime(_loop.Clock, frame));
                 playback.RunFrame(_loop, frame);
+            }
+
+            if (_loop.Clock.Frame == 1)
+            {
+                StartupMarks.Mark("first-frame");
             }
 
             if (_renderer.ScreenshotSaved)
