@@ -8,7 +8,7 @@ namespace Skyrope.Bench;
 /// given build of the game in turn (A B A B ...) in the window for one frame (<c>--until 0.01</c>) with
 /// <c>SKYROPE_STARTUP_MARKS=1</c>, reads the marks the program writes at the end of each stage, and prints the
 /// median of each stage per build. Usage: <c>whole-run startup [--runs N] PROGRAM...</c>, a PROGRAM being the
-/// game's executable or its .dll (run with <c>dotnet</c>).
+/// game's executable or its .dll (run with <c>dotnet</c>), optionally named as <c>NAME=PROGRAM</c>.
 /// </summary>
 internal static class StartupTimings
 {
@@ -26,6 +26,13 @@ internal static class StartupTimings
             {
                 programs.Add(args[i]);
             }
+        }
+
+        // NAME=PROGRAM names a column; otherwise the column is the program's path.
+        var names = programs.Select(p => p.Contains('=') ? p[..p.IndexOf('=')] : p).ToList();
+        for (var i = 0; i < programs.Count; i++)
+        {
+            programs[i] = programs[i][(programs[i].IndexOf('=') + 1)..];
         }
 
         if (programs.Count == 0)
@@ -71,7 +78,7 @@ internal static class StartupTimings
             folder.Delete(recursive: true);
         }
 
-        Console.WriteLine($"| stage (median of {runs} runs, ms) | {string.Join(" | ", programs.Select(Path.GetFileName))} |");
+        Console.WriteLine($"| stage (median of {runs} runs, ms) | {string.Join(" | ", names)} |");
         Console.WriteLine($"|---|{string.Concat(programs.Select(_ => "---|"))}");
         foreach (var stage in stages.Append("total"))
         {

@@ -113,10 +113,9 @@ internal static class GameRunner
         try
         {
             StartupMarks.Mark("services");
-            loop.LoadScene(0);
-            StartupMarks.Mark("scene-build");
             if (options.Headless)
             {
+                loop.LoadScene(0);
                 var host = new HeadlessHost(loop);
                 while (!ShouldStop() && (session.Replay is not null || clock.ElapsedPrecise - lastResultAt < HeadlessLimitSeconds))
                 {
@@ -132,7 +131,24 @@ internal static class GameRunner
                 ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
                 ScreenshotAt = options.ScreenshotAt ?? 0,
             }));
-            window.Run(() => options.UntilSeconds is not null || options.UntilResult || options.Runs is not null || session.Replay is not null ? ShouldStop() : false);
+
+            // The scene is built on another thread while the window opens: building touches no native window or
+            // graphics call, and the window waits for it before its first frame.
+            var sceneLoading = Task.Run(() =>
+            {
+                loop.LoadScene(0);
+                StartupMarks.Mark("scene-build");
+            });
+            try
+            {
+                window.Run(() => options.UntilSeconds is not null || options.UntilResult || options.Runs is not null || session.Replay is not null ? ShouldStop() : false, sceneLoading);
+            }
+            finally
+            {
+                // Should the window fail before its first frame, the build still ends before the loop is disposed.
+                ((IAsyncResult)sceneLoading).AsyncWaitHandle.WaitOne();
+            }
+
             WriteEnd();
             return 0;
         }

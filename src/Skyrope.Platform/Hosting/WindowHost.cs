@@ -43,10 +43,12 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window and runs frames until the window is closed, <paramref name="shouldStop"/> says so, or
-    /// the screenshot has been saved. Call <see cref="DisplayCheck.Problem"/> first.
+    /// the screenshot has been saved. Call <see cref="DisplayCheck.Problem"/> first. <paramref name="sceneLoading"/>
+    /// is the loop's first scene load when it runs on another thread: the window opens and the renderer sets up
+    /// meanwhile, and the first frame waits for it (its exception, if any, comes out of here).
     /// </summary>
     /// <exception cref="ScreenshotWriteException">The screenshot could not be written.</exception>
-    public void Run(Func<bool> shouldStop)
+    public void Run(Func<bool> shouldStop, Task? sceneLoading = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -58,6 +60,8 @@ public sealed class WindowHost : IDisposable
         _renderer = new SceneRenderer(_loop.Services.Log);
         _loop.Renderer = _renderer;
         StartupMarks.Mark("renderer");
+        sceneLoading?.GetAwaiter().GetResult();
+        StartupMarks.Mark("scene-ready");
         var playback = _options.Playback;
         var wall = Stopwatch.StartNew();
         var due = 0.0;
