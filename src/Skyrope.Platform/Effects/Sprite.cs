@@ -2,9 +2,9 @@ namespace Skyrope.Platform.Effects;
 
 /// <summary>
 /// A picture by name. The game paints its sprites procedurally: it gives a size in pixels and a painter that
-/// draws on a <see cref="SpriteCanvas"/>. The window host runs the painter once, the first time the sprite is
-/// drawn, and keeps the texture; the headless host never paints, so a sprite there is just its name and tests
-/// compare sprites by reference or name. A sprite without a painter draws as a plain square of its tint.
+/// draws on a <see cref="SpriteCanvas"/>. The window host runs the painter once, on a worker thread while the
+/// sprite's scene warms up (or the first time the sprite is drawn), and keeps the texture; the headless host
+/// never paints, so a sprite there is just its name and tests compare sprites by reference or name. A sprite without a painter draws as a plain square of its tint.
 /// </summary>
 public sealed class Sprite
 {
@@ -16,7 +16,8 @@ public sealed class Sprite
     /// <summary>
     /// Creates a sprite of <paramref name="width"/> x <paramref name="height"/> pixels painted by
     /// <paramref name="painter"/> (pixel coordinates, origin at the top-left corner, Y down). The painter runs
-    /// at most once per window and must draw the same picture every time it runs.
+    /// at most once per window, possibly on a worker thread: it must touch nothing but the canvas and draw the
+    /// same picture every time it runs.
     /// </summary>
     public Sprite(string name, int width, int height, Action<SpriteCanvas> painter)
     {

@@ -16,6 +16,7 @@ internal sealed unsafe class FontAtlas : IDisposable, ISpriteTextRasterizer
     private const int SmallSize = 40;
     private const int LargeSize = 112;
     private readonly bool _own;
+    private readonly Lock _rasterizing = new();
 
     public FontAtlas(DevLog log)
     {
@@ -58,7 +59,16 @@ internal sealed unsafe class FontAtlas : IDisposable, ISpriteTextRasterizer
         return width / font.BaseSize;
     }
 
+    /// <summary>Coverage of <paramref name="text"/> rendered on the CPU; safe from any thread (sprites are painted on workers).</summary>
     public float[] Rasterize(string text, float pixelSize, out int width, out int height)
+    {
+        lock (_rasterizing)
+        {
+            return RasterizeAlone(text, pixelSize, out width, out height);
+        }
+    }
+
+    private float[] RasterizeAlone(string text, float pixelSize, out int width, out int height)
     {
         var image = Raylib.ImageTextEx(Large, text, pixelSize, 0f, Color.White);
         width = image.Width;

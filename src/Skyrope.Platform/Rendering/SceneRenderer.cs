@@ -67,7 +67,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             _scene = scene;
             _ui.Forget();
-            _warmUp.Begin(scene);
+            _warmUp.Begin(scene, _textures);
         }
 
         var width = Raylib.GetScreenWidth();

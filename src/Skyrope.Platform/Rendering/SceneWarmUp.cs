@@ -8,8 +8,8 @@ namespace Skyrope.Platform.Rendering;
 /// <summary>
 /// Uploads everything a scene may draw once its first frame is on screen: the meshes and sprites on its
 /// objects (inactive ones included) and the sprites it preloads (<see cref="VisibilitySystem.Preload"/>).
-/// Sprites are painted a few milliseconds' worth after each frame, so the window shows at once and nothing is
-/// painted or uploaded for the first time during play.
+/// Sprites are painted on worker threads and uploaded a few milliseconds' worth after each frame, so the window
+/// shows at once and nothing is painted or uploaded for the first time during play.
 /// </summary>
 internal sealed class SceneWarmUp
 {
@@ -23,8 +23,8 @@ internal sealed class SceneWarmUp
     /// <summary>True when everything gathered has been uploaded.</summary>
     public bool IsDone => _meshes.Count == 0 && _nextSprite >= _sprites.Count;
 
-    /// <summary>Gathers what <paramref name="scene"/> may draw; nothing is uploaded yet.</summary>
-    public void Begin(Scene scene)
+    /// <summary>Gathers what <paramref name="scene"/> may draw and starts painting its sprites on worker threads; nothing is uploaded yet.</summary>
+    public void Begin(Scene scene, TextureCache textures)
     {
         _meshes.Clear();
         _sprites.Clear();
@@ -59,9 +59,10 @@ internal sealed class SceneWarmUp
         _sprites.AddRange(scene.Visibility.Preloads);
         _visuals.Clear();
         _images.Clear();
+        textures.PaintAhead(_sprites);
     }
 
-    /// <summary>Uploads every mesh, then paints and uploads sprites until this frame's few milliseconds are spent.</summary>
+    /// <summary>Uploads every mesh, then sprites until this frame's few milliseconds are spent.</summary>
     public void Continue(MeshBatches batches, TextureCache textures)
     {
         foreach (var mesh in _meshes)

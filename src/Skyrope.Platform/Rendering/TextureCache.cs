@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Skyrope.Platform.Effects;
 
@@ -11,7 +12,9 @@ namespace Skyrope.Platform.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentDictionary<Sprite, Lazy<SpritePixels>> _painting = new(ReferenceEqualityComparer.Instance);
     private readonly ISpriteTextRasterizer? _text;
+    private Task _paintingAhead = Task.CompletedTask;
 
     public TextureCache(ISpriteTextRasterizer? text)
     {
@@ -30,6 +33,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>One white pixel, for sprites with nothing painted.</summary>
     public Texture2D White { get; }
 
+    /// <summary>The texture of <paramref name="sprite"/>, painted (or taken from <see cref="PaintAhead"/>) and uploaded the first time.</summary>
     public Texture2D For(Sprite sprite)
     {
         if (!sprite.IsPainted)
@@ -39,15 +43,46 @@ internal sealed unsafe class TextureCache : IDisposable
 
         if (!_sprites.TryGetValue(sprite, out var texture))
         {
-            texture = Upload(sprite.Paint(_text));
+            var pixels = _painting.TryRemove(sprite, out var painted) ? painted.Value : sprite.Paint(_text);
+            texture = Upload(pixels);
             _sprites[sprite] = texture;
         }
 
         return texture;
     }
 
+    /// <summary>
+    /// Starts painting the sprites of <paramref name="sprites"/> that have no texture yet on worker threads
+    /// (painting is plain managed code), so that <see cref="For"/> has only to upload them; a sprite asked
+    /// for before its painting is done waits for it.
+    /// </summary>
+    public void PaintAhead(List<Sprite> sprites)
+    {
+        var pending = new List<Lazy<SpritePixels>>();
+        foreach (var sprite in sprites)
+        {
+            if (sprite.IsPainted && !_sprites.ContainsKey(sprite))
+            {
+                pending.Add(_painting.GetOrAdd(sprite, s => new Lazy<SpritePixels>(() => s.Paint(_text))));
+            }
+        }
+
+        if (pending.Count > 0)
+        {
+            var before = _paintingAhead;
+            _paintingAhead = Task.Run(() =>
+            {
+                Parallel.ForEach(pending, p => _ = p.Value);
+                before.Wait();
+            });
+        }
+    }
+
     public void Dispose()
     {
+        // Painting reads the font, which the renderer unloads next.
+        ((IAsyncResult)_paintingAhead).AsyncWaitHandle.WaitOne();
+        _painting.Clear();
         foreach (var texture in _sprites.Values)
         {
             Raylib.UnloadTexture(texture);
