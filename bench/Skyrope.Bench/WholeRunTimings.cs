@@ -20,6 +20,12 @@ namespace Skyrope.Bench;
 /// </summary>
 internal static class WholeRunTimings
 {
+    /// <summary>Game seconds of normal play measured in each group.</summary>
+    private const double NormalPlaySeconds = 15;
+
+    /// <summary>The level index and group of each normal-play measurement.</summary>
+    private static readonly (int Level, string Group)[] NormalPlayLevels = [(1, "train"), (4, "ship"), (7, "bus")];
+
     public static void Run(string[] args)
     {
         var what = args.Length > 0 ? args[0] : "headless";
@@ -35,7 +41,9 @@ internal static class WholeRunTimings
 
         if (what is "window" or "all")
         {
-            Window();
+            // window [throw|play]: only the mass throw, or only normal play.
+            var part = what == "window" && args.Length > 1 ? args[1] : "both";
+            Window(part is "both" or "throw", part is "both" or "play");
         }
 
         if (what is "startup")
@@ -107,7 +115,7 @@ internal static class WholeRunTimings
             + $"the 4 s after it threw 25 passengers {after * 1000:0} ms ({4 / after:0}x real time)");
     }
 
-    private static void Window()
+    private static void Window(bool massThrow, bool normalPlay)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -118,7 +126,23 @@ internal static class WholeRunTimings
         Console.WriteLine("| window 540x960, uncapped | frames per second | median frame | p99 frame |");
         Console.WriteLine("|---|---|---|---|");
 
-        // Level 3 held throughout: its first gantry throws all 25 passengers at once.
+        if (massThrow)
+        {
+            MassThrow();
+        }
+
+        // Normal play by the built-in player, one level of each group, from the tap to start on.
+        for (var i = 0; normalPlay && i < NormalPlayLevels.Length; i++)
+        {
+            var (level, name) = NormalPlayLevels[i];
+            var frames = WindowRun(level, scene => new AutoPlayer(scene, 1), (clock, _) => () => clock.ElapsedPrecise > NormalPlaySeconds + 1);
+            PrintRow($"normal play, {name} (level {level + 1}, autoplay)", frames, 1, NormalPlaySeconds + 1);
+        }
+    }
+
+    /// <summary>Level 3 held throughout: its first gantry throws all 25 passengers at once.</summary>
+    private static void MassThrow()
+    {
         var throwAt = -1.0;
         var held = WindowRun(2, _ => PointerScript.Parse("0.5 down 540 960\n"), (clock, trace) =>
         {
@@ -133,17 +157,7 @@ internal static class WholeRunTimings
         });
         PrintRow("level 3 held, before the gantry", held, 1, throwAt);
         PrintRow("level 3 held, 4 s after 25 passengers are thrown", held, throwAt, throwAt + 4);
-
-        // Normal play by the built-in player, one level of each group, from the tap to start on.
-        foreach (var (level, name) in new[] { (1, "train"), (4, "ship"), (7, "bus") })
-        {
-            var frames = WindowRun(level, scene => new AutoPlayer(scene, 1), (clock, _) => () => clock.ElapsedPrecise > NormalPlaySeconds + 1);
-            PrintRow($"normal play, {name} (level {level + 1}, autoplay)", frames, 1, NormalPlaySeconds + 1);
-        }
     }
-
-    /// <summary>Game seconds of normal play measured in each group.</summary>
-    private const double NormalPlaySeconds = 15;
 
     /// <summary>
     /// Opens the window on <paramref name="level"/> with the pointer <paramref name="pointer"/> makes and runs it
