@@ -63,7 +63,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Draw(Scene scene)
     {
-        if (!ReferenceEquals(scene, _scene))
+        var firstOfScene = !ReferenceEquals(scene, _scene);
+        if (firstOfScene)
         {
             _scene = scene;
             _ui.Forget();
@@ -106,7 +107,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
-        if (!_warmUp.IsDone)
+
+        // The scene's first frame goes on screen as soon as it can; the uploads start with the next.
+        if (!firstOfScene && !_warmUp.IsDone)
         {
             _warmUp.Continue(_batches, _textures);
         }
