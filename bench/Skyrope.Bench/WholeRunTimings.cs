@@ -123,8 +123,10 @@ internal static class WholeRunTimings
             return;
         }
 
-        Console.WriteLine("| window 540x960, uncapped | frames per second | median frame | p99 frame |");
-        Console.WriteLine("|---|---|---|---|");
+        // CPU time per frame counts every thread of the process (the software renderer's too) and is less
+        // moved than wall time by other programs on a busy machine.
+        Console.WriteLine("| window 540x960, uncapped | frames per second | median frame | p99 frame | CPU per frame |");
+        Console.WriteLine("|---|---|---|---|---|");
 
         if (massThrow)
         {
@@ -164,7 +166,7 @@ internal static class WholeRunTimings
     /// until the stop condition that <paramref name="stop"/> makes says so; returns each frame's game time and the wall
     /// time at its start.
     /// </summary>
-    private static List<(double Game, double Wall)> WindowRun(
+    private static List<(double Game, double Wall, double Cpu)> WindowRun(
         int level, Func<Func<Skyrope.Platform.Scenes.Scene>, IPointerSource> pointer, Func<FrameClock, TraceWriter, Func<bool>> stop)
     {
         var clock = new FrameClock();
@@ -186,13 +188,14 @@ internal static class WholeRunTimings
         using var loop = new GameLoop(GameScenes.Create(), services, pointer(() => loopRef!.Scene), clock);
         loopRef = loop;
         loop.LoadScene(0);
-        var frames = new List<(double Game, double Wall)>();
+        var frames = new List<(double Game, double Wall, double Cpu)>();
+        using var process = Process.GetCurrentProcess();
         var watch = Stopwatch.StartNew();
         using (var window = new WindowHost(loop, new WindowOptions { TargetFps = 0 }))
         {
             window.Run(() =>
             {
-                frames.Add((clock.ElapsedPrecise, watch.Elapsed.TotalSeconds));
+                frames.Add((clock.ElapsedPrecise, watch.Elapsed.TotalSeconds, process.TotalProcessorTime.TotalSeconds));
                 return shouldStop();
             });
         }
@@ -200,12 +203,12 @@ internal static class WholeRunTimings
         return frames;
     }
 
-    private static void PrintRow(string what, List<(double Game, double Wall)> frames, double from, double to)
+    private static void PrintRow(string what, List<(double Game, double Wall, double Cpu)> frames, double from, double to)
     {
         var inside = frames.Where(f => f.Game >= from && f.Game < to).ToList();
         if (inside.Count < 3)
         {
-            Console.WriteLine($"| {what} | no frames | | |");
+            Console.WriteLine($"| {what} | no frames | | | |");
             return;
         }
 
@@ -219,6 +222,7 @@ internal static class WholeRunTimings
         var fps = lengths.Count / (inside[^1].Wall - inside[0].Wall);
         var median = lengths[lengths.Count / 2];
         var p99 = lengths[Math.Min(lengths.Count - 1, (int)Math.Ceiling(lengths.Count * 0.99) - 1)];
-        Console.WriteLine($"| {what} | {fps:0} | {median:0.0} ms | {p99:0.0} ms |");
+        var cpu = (inside[^1].Cpu - inside[0].Cpu) * 1000 / lengths.Count;
+        Console.WriteLine($"| {what} | {fps:0} | {median:0.0} ms | {p99:0.0} ms | {cpu:0.0} ms |");
     }
 }
