@@ -125,7 +125,7 @@ public sealed class WindowHost : IDisposable
         _loop.Scene.Visibility.ViewSize = view;
         // Before the first frame there is nothing measured yet (0 s); the recording keeps the game time the clock
         // makes of it, so that every recorded frame time is a positive number.
-        _options.Recorder?.Frame(measuredSeconds > 0 ? measuredSeconds : _loop.Clock.FromMeasured(measuredSeconds), view);
+        _options.Recorder?.Frame(_loop.Clock.ToRecorded(measuredSeconds), view);
         _loop.RunMeasuredFrame(measuredSeconds);
     }
 

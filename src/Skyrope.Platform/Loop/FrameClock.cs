@@ -17,6 +17,12 @@ public sealed class FrameClock
     /// </summary>
     public const float MaxMeasuredFrameTime = 0.05f;
 
+    /// <summary>
+    /// Shortest measured frame: a timer that reads 0 (or less) between two frames counts as this much, so every
+    /// frame of game time, and every frame time a recording keeps, is a positive number.
+    /// </summary>
+    public const float MinMeasuredFrameTime = 1e-4f;
+
     /// <summary>Most fixed steps a measured frame runs: a clamped frame plus what the last one left over.</summary>
     public const int MaxMeasuredFixedSteps = 3;
 
@@ -50,7 +56,7 @@ public sealed class FrameClock
     /// <summary>
     /// The game time of the next frame when its wall-clock time was <paramref name="measured"/> seconds: the
     /// first frame counts as an ordinary 1/60 s frame, and every frame is clamped to
-    /// <see cref="MaxMeasuredFrameTime"/>. The window's frames and a replay of their recorded times both go
+    /// <see cref="MinMeasuredFrameTime"/> to <see cref="MaxMeasuredFrameTime"/>. The window's frames and a replay of their recorded times both go
     /// through here (see <see cref="GameLoop.RunMeasuredFrame"/>), so they give the same game time.
     /// </summary>
     public float FromMeasured(float measured)
@@ -60,8 +66,16 @@ public sealed class FrameClock
             return FirstMeasuredFrameTime;
         }
 
-        return float.IsFinite(measured) ? Math.Clamp(measured, 0f, MaxMeasuredFrameTime) : MaxMeasuredFrameTime;
+        return float.IsFinite(measured) ? Math.Clamp(measured, MinMeasuredFrameTime, MaxMeasuredFrameTime) : MaxMeasuredFrameTime;
     }
+
+    /// <summary>
+    /// What a recording keeps of a measured frame time: the measured time itself when it is a positive number,
+    /// else the game time the clock makes of it, so the recording holds only positive times and its replay
+    /// through <see cref="FromMeasured"/> gives the same game time as the frame it recorded.
+    /// </summary>
+    public float ToRecorded(float measured) =>
+        float.IsFinite(measured) && measured > 0 ? measured : FromMeasured(measured);
 
     internal void BeginFrame(float frameTime)
     {

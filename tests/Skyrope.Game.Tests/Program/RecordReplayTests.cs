@@ -34,6 +34,7 @@ public sealed class RecordReplayTests : IDisposable
         { "uneven", [0.011f, 0.0231f, 0.016f, 0.0317f, 0.0071f, 0.0193f] },
         { "long frames of several fixed steps", [0.016f, 0.0167f, 0.09f, 0.0163f, 0.061f, 0.017f, 0.25f, 0.045f] },
         { "30 fps with jitter", [0.0333f, 0.0351f, 0.0299f, 0.0337f] },
+        { "a timer that reads 0 between frames", [0.016f, 0f, 0.0171f, 0f, 0f, 0.033f] },
     };
 
     [Theory]
@@ -195,7 +196,7 @@ public sealed class RecordReplayTests : IDisposable
         {
             // As the window host does: the scene learns the window's size, the recorder the measured time.
             loop.Scene.Visibility.ViewSize = view;
-            recorder.Frame(frameTimes[i % frameTimes.Length], view);
+            recorder.Frame(clock.ToRecorded(frameTimes[i % frameTimes.Length]), view);
             loop.RunMeasuredFrame(frameTimes[i % frameTimes.Length]);
         }
 
