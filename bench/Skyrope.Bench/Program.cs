@@ -6,7 +6,7 @@ namespace Skyrope.Bench;
 public static class Program
 {
     /// <summary>
-    /// Entry point: <c>whole-run [headless|throw|window|all]</c> for the whole-run timings, <c>frame-bytes</c>
+    /// Entry point: <c>whole-run [headless [LEVEL...]|throw|window|all]</c> for the whole-run timings, <c>frame-bytes</c>
     /// for the managed bytes per frame of the game scene, <c>report-one-core N</c> for the balance report in one
     /// process, otherwise BenchmarkDotNet's switcher over every benchmark in this assembly.
     /// </summary>

@@ -31,7 +31,7 @@ internal static class WholeRunTimings
         var what = args.Length > 0 ? args[0] : "headless";
         if (what is "headless" or "all")
         {
-            Headless();
+            Headless(args.Skip(1).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray());
         }
 
         if (what is "throw" or "all")
@@ -52,7 +52,8 @@ internal static class WholeRunTimings
         }
     }
 
-    private static void Headless()
+    /// <summary>Every level, or only the <paramref name="only"/> levels when some are given (to profile them).</summary>
+    private static void Headless(int[] only)
     {
         var layouts = LevelLayoutReader.BuiltIn();
 
@@ -62,6 +63,11 @@ internal static class WholeRunTimings
         Console.WriteLine("|---|---|---|---|");
         for (var level = 0; level < layouts.Levels.Count; level++)
         {
+            if (only.Length > 0 && !only.Contains(level))
+            {
+                continue;
+            }
+
             // The best of three runs: the machine is shared, and a run is only ever slowed down by others.
             var best = double.MaxValue;
             var result = default(TrialResult);
