@@ -13,8 +13,8 @@ public sealed record TraceEvent(string Name, double Time, long Frame, IReadOnlyD
 
 /// <summary>
 /// The game-event trace: one JSON object per line with the event name, <c>t</c> (elapsed seconds) and
-/// <c>frame</c>, then the event's own fields. Events are rare (boardings, hits, results), so writing one
-/// may allocate. Without a file and without recording, writing costs a branch.
+/// <c>frame</c>, then the event's own fields. The fields are passed on the stack and held by value, so an
+/// event written to the file, or to no file, allocates nothing; recording in memory (for tests) does.
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
@@ -48,7 +48,7 @@ public sealed class TraceWriter : IDisposable
 
     /// <summary>Writes the event <paramref name="name"/> with <paramref name="fields"/>.</summary>
     /// <exception cref="TraceWriteException">The line could not be written; later events are no longer written.</exception>
-    public void Write(string name, params (string Key, object? Value)[] fields)
+    public void Write(string name, params ReadOnlySpan<(string Key, TraceValue Value)> fields)
     {
         Written?.Invoke(name);
         if (!IsActive)
@@ -62,7 +62,7 @@ public sealed class TraceWriter : IDisposable
             var dict = new Dictionary<string, object?>(fields.Length);
             foreach (var (k, v) in fields)
             {
-                dict[k] = v;
+                dict[k] = v.Boxed;
             }
 
             _recorded.Add(new TraceEvent(name, time, _clock.Frame, dict));
@@ -106,7 +106,7 @@ public sealed class TraceWriter : IDisposable
         _stream?.Dispose();
     }
 
-    private void WriteLine(string name, double time, (string Key, object? Value)[] fields)
+    private void WriteLine(string name, double time, ReadOnlySpan<(string Key, TraceValue Value)> fields)
     {
         var json = _json!;
         json.WriteStartObject();
@@ -115,7 +115,7 @@ public sealed class TraceWriter : IDisposable
         json.WriteNumber("frame", _clock.Frame);
         foreach (var (key, value) in fields)
         {
-            WriteValue(json, key, value);
+            value.WriteTo(json, key);
         }
 
         json.WriteEndObject();
@@ -131,32 +131,4 @@ public sealed class TraceWriter : IDisposable
     /// </summary>
     private static bool IsWriteFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException;
-
-    private static void WriteValue(Utf8JsonWriter json, string key, object? value)
-    {
-        switch (value)
-        {
-            case null:
-                json.WriteNull(key);
-                break;
-            case bool b:
-                json.WriteBoolean(key, b);
-                break;
-            case int i:
-                json.WriteNumber(key, i);
-                break;
-            case long l:
-                json.WriteNumber(key, l);
-                break;
-            case float f:
-                json.WriteNumber(key, Math.Round(f, 4));
-                break;
-            case double d:
-                json.WriteNumber(key, Math.Round(d, 4));
-                break;
-            default:
-                json.WriteString(key, value.ToString());
-                break;
-        }
-    }
 }
