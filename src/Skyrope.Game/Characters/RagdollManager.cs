@@ -150,8 +150,7 @@ public sealed class RagdollManager : Component
             Owner.GetChild(0).SetParent(game.AfterAccidentParent, keepWorldPose: true);
             if (game.ClimberdDownParticle is { } template)
             {
-                var effect = Scene.Clone(template, Owner.Position, EffectRotation);
-                effect.LocalScale *= 3f;
+                game.LeaveClimbedDownEffect(template, Owner.Position, EffectRotation);
             }
         }
 

@@ -55,6 +55,10 @@ public sealed partial class GameManager : Component
     public SceneObject? ClimbedParticleGO;
     public ParticleEffect? ClimbedParticle;
     public SceneObject? ClimberdDownParticle;
+
+    /// <summary>Copies of <see cref="ClimberdDownParticle"/> made with the scene, under a switched-off holder; each is taken once.</summary>
+    public SceneObject[] ClimberdDownSpares = [];
+    private int _nextClimberdDownSpare;
     public float LastButtonUpTime;
     public int Level2Charindex;
     public bool Level2InstantiateNew = true;
@@ -178,6 +182,31 @@ public sealed partial class GameManager : Component
         {
             UiManager.instance.OpenResultCanvas(won);
         }
+    }
+
+    /// <summary>
+    /// Leaves the effect of a thrown passenger at <paramref name="position"/>, three times the template's size:
+    /// the next spare made with the scene, placed and switched on as a copy made now would be, or a new copy
+    /// once the spares are used up.
+    /// </summary>
+    internal SceneObject LeaveClimbedDownEffect(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        while (_nextClimberdDownSpare < ClimberdDownSpares.Length)
+        {
+            var spare = ClimberdDownSpares[_nextClimberdDownSpare++];
+            if (spare.Exists() && spare.Parent is { ActiveInHierarchy: false })
+            {
+                spare.LocalPosition = position;
+                spare.LocalRotation = rotation;
+                spare.LocalScale = template.LocalScale * 3f;
+                spare.SetParent(null, keepWorldPose: false);
+                return spare;
+            }
+        }
+
+        var effect = Scene.Clone(template, position, rotation);
+        effect.LocalScale *= 3f;
+        return effect;
     }
 
     /// <summary>Writes the result line of the trace; called by both ways a run ends.</summary>

@@ -162,6 +162,9 @@ public sealed partial class ParticleEffect : Component
     {
         _alive = 0;
         _emitting = false;
+
+        // The buffer its first emission would grow to, so that a copy made with the scene emits without allocating.
+        _particles = Count > 0 ? new Particle[Math.Min(MaxParticles, Math.Max(16, Count))] : [];
     }
 
     private void Start()

@@ -75,6 +75,7 @@ internal sealed partial class LevelSceneBuilder
             GroundPartZdistance = -GroupGeometry.TileLength,
             ClimbedParticleGO = _kit.ClimbedEffectTemplate,
             ClimberdDownParticle = _kit.ClimbedDownEffectTemplate,
+            ClimberdDownSpares = _kit.ClimbedDownEffectSpares,
             CommonDangerSign = _kit.DangerSign,
             AllGameCharacters = passengers,
         });

@@ -67,11 +67,13 @@ internal sealed partial class LevelSceneBuilder
         });
         _scene.CreateObject("CameraDirector").Add(new CameraDirector { FollowCamera = camera, WideShotCamera = wideCamera });
 
+        var climbedDown = GameEffects.ClimbedDownTemplate(_scene);
         _kit = new SceneKit
         {
             AnalyticsTemplate = analytics,
             ClimbedEffectTemplate = GameEffects.ClimbedTemplate(_scene),
-            ClimbedDownEffectTemplate = GameEffects.ClimbedDownTemplate(_scene),
+            ClimbedDownEffectTemplate = climbedDown,
+            ClimbedDownEffectSpares = Spares(climbedDown, LevelRules.ScenePassengers),
             DangerSign = DangerSignTemplate(),
             MainCamera = camera,
             Rig = rig,
@@ -83,6 +85,23 @@ internal sealed partial class LevelSceneBuilder
         {
             catalogue._AllLevels.Add(BuildLevel(i, _layouts.Levels[i]));
         }
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> copies of <paramref name="template"/> under a switched-off holder, made with the
+    /// scene so that a run takes one instead of copying the template in play.
+    /// </summary>
+    private SceneObject[] Spares(SceneObject template, int count)
+    {
+        var holder = _scene.CreateObject(template.Name + "Spares");
+        holder.SetActive(false);
+        var spares = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            spares[i] = _scene.Clone(template, holder);
+        }
+
+        return spares;
     }
 
     private SpriteRenderer DangerSignTemplate()

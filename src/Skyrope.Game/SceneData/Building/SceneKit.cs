@@ -16,6 +16,9 @@ internal sealed class SceneKit
 
     public required SceneObject ClimbedDownEffectTemplate { get; init; }
 
+    /// <summary>Copies of <see cref="ClimbedDownEffectTemplate"/> made with the scene, one for each passenger a run can throw.</summary>
+    public required SceneObject[] ClimbedDownEffectSpares { get; init; }
+
     public required SpriteRenderer DangerSign { get; init; }
 
     public required Camera MainCamera { get; init; }
