@@ -19,6 +19,9 @@ public sealed partial class Scene
 
     internal void OnComponentAdded(Component component)
     {
+        // The hooks of a kind of component are looked up once, when the first is added: a component made in a
+        // switched-off part of the scene then costs nothing to look up when that part is first switched on.
+        Loop.Hooks.For(component.GetType());
         if (!IsBuilding && component.Owner.ActiveInHierarchy)
         {
             RunCreation(component);
