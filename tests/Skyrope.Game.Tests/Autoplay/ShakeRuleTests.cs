@@ -1,14 +1,7 @@
-using System.Text.Json.Nodes;
 using Skyrope.Game.Autoplay;
-using Skyrope.Game.SceneData;
-using Skyrope.Game.SceneData.Building;
-using Skyrope.Game.Tests.Levels;
-using Skyrope.Game.Ui;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
 using Skyrope.Platform.Loop;
-using Skyrope.Platform.Scenes;
-using Skyrope.Platform.Storage;
 
 namespace Skyrope.Game.Tests.Autoplay;
 
@@ -18,15 +11,11 @@ public sealed class ShakeRuleTests
     public void The_built_in_player_lets_go_while_the_ship_shakes_and_brings_no_thrown_passenger_aboard()
     {
         // The first ship level with its iceberg moved up the course: it strikes while passengers still wait to board.
-        var data = JsonNode.Parse(LevelDataTests.BuiltInText())!;
-        data["levels"]![3]!["obstacles"]![0]!["z"] = -250;
-        var layouts = LevelLayoutReader.Parse(data.ToJsonString(), "early iceberg");
-        var preferences = new MemoryPreferenceStore();
-        preferences.SetInt(PreferenceKeys.currentlevel, 3);
-        Scene? scene = null;
-        var player = new Recorder(new AutoPlayer(() => scene!, runs: 1));
-        using var host = HeadlessHost.Create(GameScenes.Create(layouts), 1, pointer: player, preferences: preferences);
-        scene = host.Scene;
+        var layouts = GameScene.Layouts((index, layout) =>
+            index == 3 ? layout with { Obstacles = [layout.Obstacles[0] with { Z = -250 }, .. layout.Obstacles.Skip(1)] } : layout);
+        HeadlessHost? host = null;
+        var player = new Recorder(new AutoPlayer(() => host!.Scene, runs: 1));
+        using var started = host = GameScene.Start(layouts, 3, player, seed: 1, frameTime: HeadlessHost.DefaultFrameTime);
         var hitAt = -1.0;
         var boardedAfterHit = 0;
         host.Scene.Trace.Written += name =>
