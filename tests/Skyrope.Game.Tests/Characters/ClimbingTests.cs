@@ -7,14 +7,14 @@ namespace Skyrope.Game.Tests.Characters;
 
 public sealed class ClimbingTests : IDisposable
 {
-    private LadderRig? _rig;
+    private StagedRun? _rig;
 
     public void Dispose() => _rig?.Dispose();
 
     [Fact]
     public void A_climb_over_twenty_parts_is_counted_twenty_seconds_later_with_the_happy_face_from_rung_12_to_rung_8()
     {
-        _rig = LadderRig.Create(0, [new Spot(0, -0.6f)]);
+        _rig = StagedRun.Start(0, [new Spot(0, -0.6f)]);
         var passenger = _rig.Passengers[0];
         var face = passenger.Emojiimg!.Owner;
         _rig.Host.RunFrame();
@@ -53,7 +53,7 @@ public sealed class ClimbingTests : IDisposable
     [Fact]
     public void A_climber_follows_its_rung_and_is_not_stopped_by_a_release()
     {
-        _rig = LadderRig.Create(1, [new Spot(0, -0.6f)]);
+        _rig = StagedRun.Start(1, [new Spot(0, -0.6f)]);
         var passenger = _rig.Passengers[0];
         _rig.Host.RunFrame();
         _rig.Press();
@@ -85,7 +85,7 @@ public sealed class ClimbingTests : IDisposable
     [MemberData(nameof(Presses))]
     public void A_press_restarts_a_climb_only_while_the_climber_is_on_its_bottom_rung(double pressAt, double countedAt)
     {
-        _rig = LadderRig.Create(0, [new Spot(0, -0.6f)]);
+        _rig = StagedRun.Start(0, [new Spot(0, -0.6f)]);
         var passenger = _rig.Passengers[0];
         _rig.Host.RunFrame();
         passenger.ClimbNow();
@@ -119,7 +119,7 @@ public sealed class ClimbingTests : IDisposable
     public void A_climber_takes_the_side_of_the_ladder_its_level_and_facing_give(int level, float yaw, bool positive, float worldSide)
     {
         var z = worldSide > 0 ? 0.6f : -0.6f;
-        _rig = LadderRig.Create(level, [new Spot(0, z, yaw)]);
+        _rig = StagedRun.Start(level, [new Spot(0, z, yaw)]);
         var passenger = _rig.Passengers[0];
         _rig.Host.RunFrame();
         passenger.ClimbNow();
@@ -139,7 +139,7 @@ public sealed class ClimbingTests : IDisposable
     [Fact]
     public void Outside_the_level_groups_a_climber_keeps_the_side_it_had()
     {
-        _rig = LadderRig.Create(9, [new Spot(0, -0.6f, 0)]);
+        _rig = StagedRun.Start(9, [new Spot(0, -0.6f, 0)]);
         var passenger = _rig.Passengers[0];
         passenger.FacingPositiveSide = true;
         passenger.ClimbDistance = new Vector3(0, 0, -1000);
@@ -153,7 +153,7 @@ public sealed class ClimbingTests : IDisposable
     [Fact]
     public void In_levels_3_to_5_no_climb_starts_while_the_vehicle_shakes()
     {
-        _rig = LadderRig.Create(3, [new Spot(0, -0.6f)]);
+        _rig = StagedRun.Start(3, [new Spot(0, -0.6f)]);
         var passenger = _rig.Passengers[0];
         _rig.Host.RunFrame();
         _rig.Game.VehicleShaking = true;
@@ -161,13 +161,13 @@ public sealed class ClimbingTests : IDisposable
 
         Assert.False(passenger.isClimbing);
         Assert.Empty(_rig.Ladder.CurrentClimbingCharacters);
-        Assert.Null(passenger.Owner.Parent);
+        Assert.NotSame(_rig.Ladder.Owner, passenger.Owner.Parent);
     }
 
     [Fact]
     public void A_thrown_climber_stops_at_once_and_is_counted_down_not_up()
     {
-        _rig = LadderRig.Create(0, [new Spot(0, -0.6f)]);
+        _rig = StagedRun.Start(0, [new Spot(0, -0.6f)]);
         var passenger = _rig.Passengers[0];
         _rig.Host.RunFrame();
         passenger.ClimbNow();

@@ -18,15 +18,6 @@ using Skyrope.Platform.Storage;
 
 namespace Skyrope.Game.Tests.Characters;
 
-/// <summary>Where a passenger stands at scene start and which way it faces (degrees about the vertical axis).</summary>
-public readonly record struct Spot(Vector3 Position, float Yaw = 0f)
-{
-    public Spot(float x, float z, float yaw = 0f)
-        : this(new Vector3(x, 0, z), yaw)
-    {
-    }
-}
-
 /// <summary>
 /// A small level: the run controller and level catalogue with the fields the passengers read, a helicopter
 /// at <see cref="HelicopterPosition"/> with a real hinged ladder whose bottom part hangs at passenger height
