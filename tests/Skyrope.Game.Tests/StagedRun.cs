@@ -28,7 +28,8 @@ public readonly record struct Spot(Vector3 Position, float Yaw = 0f)
 /// The game's own scene of one level with a run in progress. The level is calm (<see cref="GameScene.Calm"/>):
 /// a ladder of 20 parts that takes a second a part, a vehicle that stands still where the level starts it and a
 /// flight that does not end within a test; <c>layout</c> may change it further (an obstacle where a test needs
-/// it). The run starts with a tap on the main screen through the pointer; the roster's first passengers are then
+/// it). The run starts with a tap on the main screen through the pointer, which is also the run's first press and
+/// release (a first game stores the tutorial key there); the roster's first passengers are then
 /// placed on the test's spots and are the whole roster: the others leave the run and nobody boards.
 /// <see cref="Press"/> and <see cref="Release"/> hold and let go the pointer and run the frame in which the run
 /// controller gives its order. One fixed step per frame.
@@ -46,6 +47,10 @@ internal sealed class StagedRun : IDisposable
         Pointer = pointer;
         Host.RunFrame();
         Pointer.PressButton("TapToStart");
+        Host.RunFrame();
+        RunStarted = Now;
+
+        // The tap is the run's first press: the screen goes up again in the next frame.
         Host.RunFrame();
 
         var game = Game;
@@ -89,6 +94,9 @@ internal sealed class StagedRun : IDisposable
 
     /// <summary>The point on the floor the passengers stand on, under the ladder's bottom part, when the run was staged.</summary>
     public Vector3 Floor { get; }
+
+    /// <summary>Game time at the end of the frame of the tap that started the run.</summary>
+    public double RunStarted { get; }
 
     public double Now => Host.Loop.Clock.ElapsedPrecise;
 

@@ -5,14 +5,14 @@ namespace Skyrope.Game.Tests.Characters;
 /// <summary>What passengers do when their bodies touch the ladder or each other.</summary>
 public sealed class ContactTests : IDisposable
 {
-    private LadderRig? _rig;
+    private StagedRun? _rig;
 
     public void Dispose() => _rig?.Dispose();
 
     [Fact]
     public void A_passenger_touching_the_ladder_with_the_screen_up_waits_and_climbs_in_the_first_step_of_a_press()
     {
-        _rig = LadderRig.Create(0, [new Spot(0, -0.25f)]);
+        _rig = StagedRun.Start(0, [new Spot(0, -0.25f)]);
         var passenger = _rig.Passengers[0];
         _rig.RunSeconds(1);
         Assert.False(passenger.isClimbing);
@@ -29,7 +29,7 @@ public sealed class ContactTests : IDisposable
     [Fact]
     public void Walkers_reach_the_ladder_and_climb_it_while_the_screen_is_held()
     {
-        _rig = LadderRig.Create(1, [new Spot(0, -3), new Spot(0.2f, 4, 180)]);
+        _rig = StagedRun.Start(1, [new Spot(0, -3), new Spot(0.2f, 4, 180)]);
         _rig.Host.RunFrame();
         _rig.Press();
 
@@ -41,7 +41,7 @@ public sealed class ContactTests : IDisposable
     [Fact]
     public void While_the_ladder_settles_after_a_hit_a_touching_passenger_does_not_climb_and_climbs_once_it_may()
     {
-        _rig = LadderRig.Create(0, [new Spot(0, -0.25f)]);
+        _rig = StagedRun.Start(0, [new Spot(0, -0.25f)]);
         var passenger = _rig.Passengers[0];
         _rig.RunSeconds(1);
         var hit = _rig.Now;
@@ -56,7 +56,7 @@ public sealed class ContactTests : IDisposable
     public void A_bump_pauses_both_walkers_for_half_a_second_and_a_new_bump_restarts_the_pause()
     {
         // A and B meet beside the ladder; C runs into B a little later.
-        _rig = LadderRig.Create(0, [new Spot(3, -3), new Spot(3, 3), new Spot(3, 7.2f)]);
+        _rig = StagedRun.Start(0, [new Spot(3, -3), new Spot(3, 3), new Spot(3, 7.2f)]);
         var (a, b, c) = (_rig.Passengers[0], _rig.Passengers[1], _rig.Passengers[2]);
         _rig.Host.RunFrame();
         _rig.Press();
@@ -82,7 +82,7 @@ public sealed class ContactTests : IDisposable
     [Fact]
     public void Passengers_standing_still_do_not_pause_each_other()
     {
-        _rig = LadderRig.Create(0, [new Spot(3, -3), new Spot(3, -2.9f)]);
+        _rig = StagedRun.Start(0, [new Spot(3, -3), new Spot(3, -2.9f)]);
         _rig.RunSeconds(0.5);
         Assert.All(_rig.Passengers, p => Assert.False(p.walkingstopped));
         Assert.All(_rig.Passengers, p => Assert.Empty(p.CurrentlyCollidedChars));

@@ -8,14 +8,14 @@ namespace Skyrope.Game.Tests.Characters;
 
 public sealed class RagdollTests : IDisposable
 {
-    private LadderRig? _rig;
+    private StagedRun? _rig;
 
     public void Dispose() => _rig?.Dispose();
 
     [Fact]
     public void A_thrown_passenger_becomes_a_physical_body_once_and_leaves_a_three_times_larger_effect_behind()
     {
-        _rig = LadderRig.Create(0, [new Spot(5, -6)]);
+        _rig = StagedRun.Start(0, [new Spot(5, -6)]);
         var passenger = _rig.Passengers[0];
         var ragdoll = passenger.Owner.Find<RagdollManager>()!;
         var hips = passenger.Owner.GetChild(0);
@@ -50,7 +50,7 @@ public sealed class RagdollTests : IDisposable
     [Fact]
     public void Without_a_player_reference_a_request_changes_nothing_but_is_cleared()
     {
-        _rig = LadderRig.Create(0, [new Spot(5, -6)]);
+        _rig = StagedRun.Start(0, [new Spot(5, -6)]);
         var ragdoll = _rig.Passengers[0].Owner.Find<RagdollManager>()!;
         ragdoll._Player = null;
         _rig.Host.RunFrame();
@@ -68,15 +68,12 @@ public sealed class RagdollTests : IDisposable
     [Fact]
     public void A_body_without_children_switches_without_moving_anything_or_leaving_an_effect()
     {
-        RagdollManager? bare = null;
-        _rig = LadderRig.Create(0, more: scene =>
-        {
-            var obj = scene.CreateObject("Bare");
-            bare = obj.Add(new RagdollManager { _Player = obj });
-        });
+        _rig = StagedRun.Start(0);
+        var obj = _rig.Scene.CreateObject("Bare");
+        var bare = obj.Add(new RagdollManager { _Player = obj });
         _rig.Host.RunFrame();
 
-        bare!._EnableRagdool = true;
+        bare._EnableRagdool = true;
         _rig.Host.RunFrame();
 
         Assert.False(bare.Enabled);
@@ -87,15 +84,15 @@ public sealed class RagdollTests : IDisposable
     [Fact]
     public void The_pose_recorded_one_second_after_start_is_where_the_body_slides_back_to()
     {
-        _rig = LadderRig.Create(0, [new Spot(5, -6)]);
+        _rig = StagedRun.Start(0, [new Spot(5, -6)]);
         var ragdoll = _rig.Passengers[0].Owner.Find<RagdollManager>()!;
-        _rig.RunSeconds(0.98);
-        Assert.Empty(ragdoll.StartLocalpos);
-        _rig.RunSeconds(0.04);
+        var recorded = _rig.RunUntil(() => ragdoll.StartLocalpos.Length > 0, 2, "the pose to be recorded");
+        Assert.Equal(1, recorded - _rig.RunStarted, 0.021);
         Assert.Equal(PassengerFactory.FullBody, ragdoll.StartLocalpos.Length);
 
         var parts = ragdoll._AvailableColl.Select(c => c.Owner).ToArray();
-        var pose = parts.Select(p => p.LocalPosition).ToArray();
+        var pose = ragdoll.StartLocalpos.ToArray();
+        Assert.Contains(ragdoll.StartLocalrot, r => r != Quaternion.Identity);
         foreach (var p in parts)
         {
             p.LocalPosition += new Vector3(0, 1, 0);
@@ -104,13 +101,16 @@ public sealed class RagdollTests : IDisposable
 
         ragdoll._Anim!.Enabled = false;
         ragdoll.StartRoutine(ragdoll.BacktoOriginal(0.5f));
+        var slid = _rig.Now;
         _rig.RunSeconds(0.25);
         Assert.Equal(pose[0].Y + 0.5f, parts[0].LocalPosition.Y, 1);
         Assert.False(ragdoll._Anim.Enabled);
 
-        _rig.RunSeconds(0.3);
+        // Back in the pose in the frame the slide ends, before the animator moves the body again.
+        var back = _rig.RunUntil(() => ragdoll._Anim.Enabled, 0.5, "the slide to end");
+        Assert.Equal(0.5, back - slid, 0.021);
         Assert.Equal(pose, parts.Select(p => p.LocalPosition));
-        Assert.All(parts, p => Assert.Equal(Quaternion.Identity, p.LocalRotation));
+        Assert.Equal(ragdoll.StartLocalrot, parts.Select(p => p.LocalRotation));
         Assert.True(ragdoll._Anim.Enabled);
         Assert.All(ragdoll._AvailableRb, b => Assert.True(b.IsKinematic));
         Assert.All(ragdoll._AvailableColl, c => Assert.True(c.IsTrigger));
@@ -134,7 +134,7 @@ public sealed class RagdollTests : IDisposable
     [MemberData(nameof(Pushes))]
     public void The_chest_of_a_thrown_body_gets_the_push_of_its_level_and_run_state(int level, bool running, Vector3 push)
     {
-        _rig = LadderRig.Create(level, [new Spot(5, -6)]);
+        _rig = StagedRun.Start(level, [new Spot(5, -6)]);
         var passenger = _rig.Passengers[0];
         var ragdoll = passenger.Owner.Find<RagdollManager>()!;
         _rig.Host.RunFrame();
@@ -162,8 +162,10 @@ public sealed class RagdollTests : IDisposable
     [Fact]
     public void A_body_of_five_parts_falls_without_a_push()
     {
-        _rig = LadderRig.Create(1, [new Spot(5, -6)], bodyParts: 5);
-        var passenger = _rig.Passengers[0];
+        // A passenger of a short body joins the staged run beside the ladder.
+        _rig = StagedRun.Start(1);
+        var passenger = PassengerFactory.Build(_rig.Scene, "Short", _rig.Floor + new Vector3(5, 0, -6), Quaternion.Identity, bodyParts: 5);
+        _rig.Game.AllCharacters = [passenger];
         var ragdoll = passenger.Owner.Find<RagdollManager>()!;
         _rig.Host.RunFrame();
         _rig.Game.GameStarted = true;

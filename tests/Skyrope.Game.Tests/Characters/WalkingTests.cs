@@ -7,7 +7,7 @@ namespace Skyrope.Game.Tests.Characters;
 
 public sealed class WalkingTests : IDisposable
 {
-    private LadderRig? _rig;
+    private StagedRun? _rig;
 
     public void Dispose() => _rig?.Dispose();
 
@@ -30,7 +30,7 @@ public sealed class WalkingTests : IDisposable
     [MemberData(nameof(Steps))]
     public void A_held_screen_moves_every_walker_a_fixed_distance_per_fixed_step(int level, Spot spot, bool held, Vector3 perStep)
     {
-        _rig = LadderRig.Create(level, [spot]);
+        _rig = StagedRun.Start(level, [spot]);
         var passenger = _rig.Passengers[0];
         _rig.Host.RunFrame();
         if (held)
@@ -51,7 +51,7 @@ public sealed class WalkingTests : IDisposable
     [Fact]
     public void In_the_first_levels_a_walker_turns_to_face_the_ladder_along_the_z_axis()
     {
-        _rig = LadderRig.Create(0, [new Spot(3, -5, 135), new Spot(-2, 6, 20)]);
+        _rig = StagedRun.Start(0, [new Spot(3, -5, 135), new Spot(-2, 6, 20)]);
         _rig.Host.RunFrame();
         _rig.Press();
         _rig.Host.RunFrame();
@@ -69,8 +69,9 @@ public sealed class WalkingTests : IDisposable
         { 5, Vector3.Zero, new Spot(0, -14.99f, 90), false },
         { 3, Vector3.Zero, new Spot(-5, 0, 0), false },
 
-        // Levels 6 to 8 measure x, 0.8 units and more; z does not count.
-        { 6, Vector3.Zero, new Spot(-0.8f, 0, 0), true },
+        // Levels 6 to 8 measure x, 0.8 units and more; z does not count (the spots sit off the line by more than the
+        // rounding of the bus's world coordinates).
+        { 6, Vector3.Zero, new Spot(-0.801f, 0, 0), true },
         { 8, Vector3.Zero, new Spot(-0.79f, 0, 0), false },
         { 7, Vector3.Zero, new Spot(0, -20, 90), false },
     };
@@ -79,9 +80,9 @@ public sealed class WalkingTests : IDisposable
     [MemberData(nameof(Lines))]
     public void A_walker_past_its_levels_line_falls_off_in_that_step(int level, Vector3 boarding, Spot spot, bool fallsOff)
     {
-        _rig = LadderRig.Create(level, [spot]);
+        _rig = StagedRun.Start(level, [spot]);
         var passenger = _rig.Passengers[0];
-        passenger.startpoint = boarding;
+        passenger.startpoint = _rig.Floor + boarding;
         _rig.Host.RunFrame();
         _rig.Press();
         _rig.Host.RunFrame();
@@ -95,20 +96,21 @@ public sealed class WalkingTests : IDisposable
     [Fact]
     public void Walking_starts_and_stops_with_the_press_and_release_orders()
     {
-        _rig = LadderRig.Create(0, [new Spot(0, -6)]);
+        _rig = StagedRun.Start(0, [new Spot(0, -6)]);
         var passenger = _rig.Passengers[0];
         var animator = passenger.CharAnimator!;
         _rig.Host.RunFrame();
 
+        // The passenger's animator takes each trigger in the frame it is set, into the state of that name.
         _rig.Press();
         Assert.True(passenger.isWalking);
-        Assert.True(animator.IsTriggerSet("walk"));
+        Assert.Equal("walk", animator.CurrentState);
         _rig.Host.RunFrames(2);
-        Assert.True(passenger.Owner.Position.Z > -6f, "the walker moves while the screen is held");
+        Assert.True(passenger.Owner.Position.Z > _rig.Floor.Z - 6f, "the walker moves while the screen is held");
 
         _rig.Release();
         Assert.False(passenger.isWalking);
-        Assert.True(animator.IsTriggerSet("idle"));
+        Assert.Equal("idle", animator.CurrentState);
         Assert.False(animator.IsTriggerSet("walk"));
         var stoppedAt = passenger.Owner.Position.Z;
         _rig.Host.RunFrames(5);
@@ -118,7 +120,7 @@ public sealed class WalkingTests : IDisposable
     [Fact]
     public void The_scene_bound_toggle_walks_at_walking_speed_toward_far_beyond_the_boarding_point_and_stops()
     {
-        _rig = LadderRig.Create(0, [new Spot(20, -12)]);
+        _rig = StagedRun.Start(0, [new Spot(20, -12)]);
         var passenger = _rig.Passengers[0];
         _rig.Host.RunFrame();
 
@@ -157,23 +159,24 @@ public sealed class WalkingTests : IDisposable
             preferences.SetInt("tutorialdone", 1);
         }
 
-        SceneObject? hand = null;
         var spots = Enumerable.Range(0, passengers).Select(i => new Spot(4 + (2 * i), -8)).ToArray();
-        _rig = LadderRig.Create(0, spots, preferences: preferences, more: scene =>
-        {
-            // Screens that are not running: only the hand matters here.
-            var screens = scene.CreateObject("Screens");
-            screens.SetActive(false);
-            hand = scene.CreateObject("TutorialHand");
-            UiManager.instance = screens.Add(new UiManager { TutorialHandAnim = hand });
-        });
+        _rig = StagedRun.Start(0, spots, preferences: preferences);
+        var hand = UiManager.instance!.TutorialHandAnim!;
+
+        // The tap that starts the run is its first press, and the whole roster of ten gets it.
+        Assert.Equal(1, preferences.GetInt("tutorialdone", 0));
+        Assert.False(hand.ActiveSelf);
+
+        // The key and the hand as the tap found them, for the staged passengers' presses.
+        preferences.SetInt("tutorialdone", done ? 1 : 0);
+        hand.SetActive(true);
         _rig.Host.RunFrame();
 
         for (var press = 1; press <= 2; press++)
         {
             _rig.Press();
             Assert.Equal(1, preferences.GetInt("tutorialdone", 0));
-            Assert.Equal(press < hiddenAt, hand!.ActiveSelf);
+            Assert.Equal(press < hiddenAt, hand.ActiveSelf);
             _rig.Host.RunFrame();
             _rig.Release();
             _rig.Host.RunFrame();
@@ -185,7 +188,7 @@ public sealed class WalkingTests : IDisposable
     [InlineData(false)]
     public void When_the_vehicle_shakes_every_passenger_off_the_ladder_is_thrown_in_the_next_fixed_step(bool held)
     {
-        _rig = LadderRig.Create(4, [new Spot(-3, -6), new Spot(0, -6), new Spot(3, -6)]);
+        _rig = StagedRun.Start(4, [new Spot(-3, -6), new Spot(0, -6), new Spot(3, -6)]);
         var (climber, walker, stander) = (_rig.Passengers[0], _rig.Passengers[1], _rig.Passengers[2]);
         _rig.Host.RunFrame();
         climber.ClimbNow();
