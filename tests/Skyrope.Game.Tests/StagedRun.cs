@@ -46,6 +46,11 @@ internal sealed class StagedRun : IDisposable
         Host = host;
         Pointer = pointer;
         Host.RunFrame();
+        if (level >= GameScene.BuiltIn.Levels.Count)
+        {
+            LevelManager.instance!._CurrentLevel = level;
+        }
+
         Pointer.PressButton("TapToStart");
         Host.RunFrame();
         RunStarted = Now;
@@ -71,10 +76,6 @@ internal sealed class StagedRun : IDisposable
 
         game.AllCharacters = staged;
         game.Level2Charindex = staged.Length;
-        if (level >= GameScene.BuiltIn.Levels.Count)
-        {
-            LevelManager.instance!._CurrentLevel = level;
-        }
 
         _soundsBefore = Played.Count;
     }
@@ -106,13 +107,16 @@ internal sealed class StagedRun : IDisposable
     private IReadOnlyList<(AudioSource Source, AudioClip Clip, float Volume)> Played => ((RecordingAudioDevice)Host.Loop.Services.Audio).Played;
 
     /// <summary>
-    /// Stages a run of <paramref name="level"/> with a passenger on each of <paramref name="passengers"/>. An index past
-    /// the catalogue, which no stored progress can hold, shows level 0 with the catalogue's index set past its end.
+    /// Stages a run of <paramref name="level"/> with a passenger on each of <paramref name="passengers"/>;
+    /// <paramref name="prepare"/> may change the shown level's objects before its first frame. An index past the
+    /// catalogue, which no stored progress can hold, shows level 0 with the catalogue's index set past its end once
+    /// the level is shown, before the tap.
     /// </summary>
     public static StagedRun Start(
         int level,
         Spot[]? passengers = null,
         Func<LevelLayout, LevelLayout>? layout = null,
+        Action<LevelProperty>? prepare = null,
         int seed = 1,
         IVibrationService? vibration = null,
         IPreferenceStore? preferences = null)
@@ -126,6 +130,7 @@ internal sealed class StagedRun : IDisposable
         });
         var pointer = new ManualPointer();
         var host = GameScene.Start(layouts, shown, pointer, preferences, vibration, seed);
+        prepare?.Invoke(LevelManager.instance!._AllLevels[shown]);
         return new StagedRun(host, pointer, passengers ?? [], level);
     }
 

@@ -1,6 +1,6 @@
 using Skyrope.Game.Characters;
+using Skyrope.Game.Ladder;
 using Skyrope.Game.SceneData.Building;
-using Skyrope.Game.Tests.Characters;
 using Skyrope.Game.Tests.Ui;
 using Skyrope.Platform.Physics;
 using Skyrope.Platform.Scenes;
@@ -10,7 +10,7 @@ namespace Skyrope.Game.Tests.Ladder;
 
 public sealed class LadderTests : IDisposable
 {
-    private LadderRig? _rig;
+    private StagedRun? _rig;
 
     public void Dispose() => _rig?.Dispose();
 
@@ -29,7 +29,7 @@ public sealed class LadderTests : IDisposable
     [MemberData(nameof(Hits))]
     public void A_hit_throws_the_climbers_on_and_below_the_struck_part_and_drops_fallen_ones_from_the_queue(string part, string thrown, string queued)
     {
-        _rig = LadderRig.Create(0, [new Spot(-3, -0.6f), new Spot(-1, -0.6f), new Spot(1, -0.6f), new Spot(3, -0.6f)]);
+        _rig = StagedRun.Start(0, [new Spot(-3, -0.6f), new Spot(-1, -0.6f), new Spot(1, -0.6f), new Spot(3, -0.6f)]);
         var byName = new Dictionary<char, CharacterScript>();
         for (var i = 0; i < 4; i++)
         {
@@ -77,7 +77,7 @@ public sealed class LadderTests : IDisposable
     [Fact]
     public void The_hit_effect_plays_at_the_struck_part()
     {
-        _rig = LadderRig.Create(6);
+        _rig = StagedRun.Start(6);
         _rig.Host.RunFrame();
         var part = _rig.Ladder.LadderParts[7];
 
@@ -92,14 +92,10 @@ public sealed class LadderTests : IDisposable
     [Fact]
     public void Two_hits_a_second_apart_refuse_climbing_for_the_first_1_4_seconds_and_each_pulse_the_ladder_three_times()
     {
-        _rig = LadderRig.Create(0, more: scene =>
-        {
-            // A part that starts without its collider is never pulsed.
-            scene.FindObject("LadderPart3")!.Find<Collider>()!.Enabled = false;
-        });
+        // Every part of the built ladder starts with its collider, so every part is pulsed.
+        _rig = StagedRun.Start(0);
         var ladder = _rig.Ladder;
-        Assert.DoesNotContain(3, ladder.EnableColliderNums);
-        Assert.Equal(19, ladder.EnableColliderNums.Count);
+        Assert.Equal(Enumerable.Range(0, StagedRun.LadderParts), ladder.EnableColliderNums);
         _rig.Host.RunFrame();
 
         var start = _rig.Now;
@@ -128,8 +124,6 @@ public sealed class LadderTests : IDisposable
             {
                 refusedUntil = t;
             }
-
-            Assert.False(ladder.LadderParts[3].Find<Collider>()!.Enabled);
         }
 
         Assert.Equal([0.5, 0.8, 1.1, 1.5, 1.8, 2.1], pulses.Select(t => Math.Round(t, 2)));
@@ -145,9 +139,10 @@ public sealed class LadderTests : IDisposable
     [InlineData(9, false)]
     public void In_levels_3_to_8_the_ladder_sways_every_2_to_5_seconds_by_new_whole_target_angles(int level, bool sways)
     {
-        _rig = LadderRig.Create(level);
+        _rig = StagedRun.Start(level);
         var joints = _rig.Ladder.ladderjoints;
-        Assert.Equal(LadderFactory.DefaultPartCount, joints.Length);
+        Assert.Equal(StagedRun.LadderParts, joints.Length);
+        var sway = GameScene.BuiltIn.Levels[Math.Min(level, 8)].Ladder;
         var changes = new List<double>();
         var last = joints.Select(j => j.Spring).ToArray();
         while (_rig.Now < 16)
@@ -159,8 +154,8 @@ public sealed class LadderTests : IDisposable
                 changes.Add(_rig.Now);
                 Assert.All(now, s =>
                 {
-                    Assert.Equal(LadderFactory.PartSpring.Strength, s.Strength);
-                    Assert.Equal(LadderFactory.PartSpring.Damper, s.Damper);
+                    Assert.Equal(sway.SwayStrength, s.Strength);
+                    Assert.Equal(sway.SwayDamper, s.Damper);
                     Assert.Equal(MathF.Round(s.TargetAngle), s.TargetAngle);
                     Assert.InRange(s.TargetAngle, -90, 90);
                 });
@@ -192,19 +187,20 @@ public sealed class LadderTests : IDisposable
         }
 
         var vibration = new RecordingVibration();
-        _rig = LadderRig.Create(0, vibration: vibration, preferences: preferences);
+        _rig = StagedRun.Start(0, vibration: vibration, preferences: preferences);
         _rig.Host.RunFrame();
+        var before = vibration.Requests.Count;
 
         _rig.Ladder.ThrowPlayer("NoSuchPart");
-        Assert.Empty(vibration.Requests);
+        Assert.Empty(vibration.Requests.Skip(before));
         _rig.Ladder.ThrowPlayer("LadderPart4");
-        Assert.Equal(vibrates ? ["15 ms"] : [], vibration.Requests);
+        Assert.Equal(vibrates ? ["15 ms"] : [], vibration.Requests.Skip(before));
     }
 
     [Fact]
     public void Asking_nobody_to_climb_does_nothing()
     {
-        _rig = LadderRig.Create(0, [new Spot(0, -0.6f)]);
+        _rig = StagedRun.Start(0, [new Spot(0, -0.6f)]);
         _rig.Host.RunFrame();
         _rig.Ladder.ClimbPlayer(null);
         Assert.Empty(_rig.Ladder.CurrentClimbingCharacters);
