@@ -1,6 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Skyrope.Game.Ladder;
-using Skyrope.Game.Tests.Characters;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Scenes;
 
@@ -9,8 +9,8 @@ namespace Skyrope.Game.Tests.Ladder;
 /// <summary>The zone marker around the ladder's lowest parts.</summary>
 public sealed class MarkerTests : IDisposable
 {
-    private static readonly Vector3 Away = LadderRig.MarkerPosition + new Vector3(0, 0, 12);
-    private LadderRig? _rig;
+    private StagedRun? _rig;
+    private Vector3 _home;
 
     public void Dispose() => _rig?.Dispose();
 
@@ -18,16 +18,27 @@ public sealed class MarkerTests : IDisposable
 
     private SpriteRenderer Sprite => GreenSprite.instance!.spriteRenderer!;
 
+    /// <summary>Well clear of the ladder, beside the marker's place on the deck.</summary>
+    private Vector3 Away => _home + new Vector3(0, 0, 12);
+
+    /// <summary>A staged run of a level that boards (only those have the marker), which starts with it where it was built.</summary>
+    [MemberNotNull(nameof(_rig))]
+    private void Start(int level, Spot[]? passengers = null)
+    {
+        _rig = StagedRun.Start(level, passengers);
+        _home = Volume.Position;
+    }
+
     [Fact]
     public void The_marker_shows_while_the_ladder_hangs_inside_and_hides_when_it_leaves()
     {
-        _rig = LadderRig.Create(0);
+        Start(3);
         Assert.Same(Volume.Find<SpriteRenderer>(), Sprite);
         _rig.Host.RunFrames(2);
         Assert.True(Sprite.Enabled);
 
         // The top part inside leaves, the others stay: hidden at most for that step.
-        Volume.Position = LadderRig.MarkerPosition - new Vector3(0, 0.6f, 0);
+        Volume.Position = _home - new Vector3(0, 0.6f, 0);
         _rig.Host.RunFrames(2);
         Assert.True(Sprite.Enabled);
 
@@ -37,7 +48,7 @@ public sealed class MarkerTests : IDisposable
         _rig.Host.RunFrames(10);
         Assert.False(Sprite.Enabled);
 
-        Volume.Position = LadderRig.MarkerPosition;
+        Volume.Position = _home;
         _rig.Host.RunFrames(2);
         Assert.True(Sprite.Enabled);
     }
@@ -45,7 +56,7 @@ public sealed class MarkerTests : IDisposable
     [Fact]
     public void A_vehicle_shake_hides_the_marker_and_the_ladder_shows_it_again_only_after_the_shake()
     {
-        _rig = LadderRig.Create(4);
+        Start(4);
         _rig.Host.RunFrames(2);
         Assert.True(Sprite.Enabled);
 
@@ -65,7 +76,7 @@ public sealed class MarkerTests : IDisposable
     [Fact]
     public void The_ladder_leaving_during_a_shake_leaves_the_marker_hidden_until_it_is_back_inside()
     {
-        _rig = LadderRig.Create(4);
+        Start(4);
         _rig.Host.RunFrames(2);
         _rig.Game.ShakeVehicle();
         _rig.RunSeconds(0.5);
@@ -80,7 +91,7 @@ public sealed class MarkerTests : IDisposable
         Assert.False(_rig.Game.VehicleShaking);
         Assert.False(Sprite.Enabled);
 
-        Volume.Position = LadderRig.MarkerPosition;
+        Volume.Position = _home;
         _rig.Host.RunFrames(2);
         Assert.True(Sprite.Enabled);
     }
@@ -88,13 +99,14 @@ public sealed class MarkerTests : IDisposable
     [Fact]
     public void Only_ladder_parts_change_the_marker()
     {
-        _rig = LadderRig.Create(0, [new Spot(10, 0)]);
-        Volume.Position = new Vector3(10, 1.5f, 0);
+        Start(6, [new Spot(10, 0)]);
+        // The volume around the passenger, well clear of the ladder.
+        Volume.Position = _rig.Floor + new Vector3(10, _home.Y - _rig.Floor.Y, 0);
         _rig.Host.RunFrames(3);
         Assert.False(Sprite.Enabled);
 
         Sprite.Enabled = true;
-        _rig.Passengers[0].Owner.Position = new Vector3(10, 0, 8);
+        _rig.Passengers[0].Owner.Position = _rig.Floor + new Vector3(10, 0, 8);
         _rig.Host.RunFrames(3);
         Assert.True(Sprite.Enabled);
     }
