@@ -3,6 +3,7 @@ using Skyrope.Game.SceneData;
 using Skyrope.Game.SceneData.Building;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
+using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Services;
 using Skyrope.Platform.Storage;
 
@@ -38,7 +39,10 @@ internal static class GameScene
             : calm;
     }
 
-    /// <summary>Loads the scene on <paramref name="layouts"/> with level <paramref name="level"/> stored as the one to show.</summary>
+    /// <summary>
+    /// Loads the scene on <paramref name="layouts"/> with level <paramref name="level"/> stored as the one to show;
+    /// <paramref name="built"/> may change the built scene before anything in it has started.
+    /// </summary>
     public static HeadlessHost Start(
         LevelLayouts layouts,
         int level,
@@ -46,12 +50,24 @@ internal static class GameScene
         IPreferenceStore? preferences = null,
         IVibrationService? vibration = null,
         int seed = 7,
-        float frameTime = 0.02f)
+        float frameTime = 0.02f,
+        Action<Scene>? built = null)
     {
         TestScenes.ResetGame(level);
         preferences ??= new MemoryPreferenceStore();
         preferences.SetInt("currentlevel", level);
-        var host = HeadlessHost.Create(GameScenes.Create(layouts), seed, pointer ?? new ManualPointer(), preferences, vibration);
+        var scenes = GameScenes.Create(layouts).ToList();
+        if (built is not null)
+        {
+            var build = scenes[0];
+            scenes[0] = scene =>
+            {
+                build(scene);
+                built(scene);
+            };
+        }
+
+        var host = HeadlessHost.Create(scenes, seed, pointer ?? new ManualPointer(), preferences, vibration);
         host.FrameTime = frameTime;
         return host;
     }

@@ -41,10 +41,11 @@ internal sealed class StagedRun : IDisposable
 
     private readonly int _soundsBefore;
 
-    private StagedRun(HeadlessHost host, ManualPointer pointer, Spot[] spots, int level)
+    private StagedRun(HeadlessHost host, ManualPointer pointer, Spot[] spots, int level, LevelProperty shown)
     {
         Host = host;
         Pointer = pointer;
+        Shown = shown;
         Host.RunFrame();
         if (level >= GameScene.BuiltIn.Levels.Count)
         {
@@ -90,6 +91,9 @@ internal sealed class StagedRun : IDisposable
 
     public LadderScript Ladder => LadderScript.instance!;
 
+    /// <summary>The shown level.</summary>
+    public LevelProperty Shown { get; }
+
     /// <summary>The staged passengers, in the order of their spots.</summary>
     public CharacterScript[] Passengers => [.. Game.AllCharacters.Select(p => p!)];
 
@@ -108,7 +112,7 @@ internal sealed class StagedRun : IDisposable
 
     /// <summary>
     /// Stages a run of <paramref name="level"/> with a passenger on each of <paramref name="passengers"/>;
-    /// <paramref name="prepare"/> may change the shown level's objects before its first frame. An index past the
+    /// <paramref name="prepare"/> may change the shown level's objects before anything in the scene has started. An index past the
     /// catalogue, which no stored progress can hold, shows level 0 with the catalogue's index set past its end once
     /// the level is shown, before the tap.
     /// </summary>
@@ -129,10 +133,22 @@ internal sealed class StagedRun : IDisposable
             return index == shown && layout is not null ? layout(calm) : calm;
         });
         var pointer = new ManualPointer();
-        var host = GameScene.Start(layouts, shown, pointer, preferences, vibration, seed);
-        prepare?.Invoke(LevelManager.instance!._AllLevels[shown]);
-        return new StagedRun(host, pointer, passengers ?? [], level);
+        var host = GameScene.Start(layouts, shown, pointer, preferences, vibration, seed, built: scene => prepare?.Invoke(Catalogue(scene)._AllLevels[shown]));
+        return new StagedRun(host, pointer, passengers ?? [], level, Catalogue(host.Scene)._AllLevels[shown]);
     }
+
+    /// <summary>The obstacle of <paramref name="level"/> named <paramref name="name"/>: the scene names each by its kind and its place in the level data.</summary>
+    public static ObstacleScript Obstacle(LevelProperty level, string name)
+    {
+        var all = new List<ObstacleScript>();
+        level._LevelPrefab!.CollectInDescendants(all, includeInactive: true);
+        return all.Single(o => o.Owner.Name == name);
+    }
+
+    /// <inheritdoc cref="Obstacle(LevelProperty, string)"/>
+    public ObstacleScript Obstacle(string name) => Obstacle(Shown, name);
+
+    private static LevelManager Catalogue(Scene scene) => scene.FindObject("LevelManager")!.Find<LevelManager>()!;
 
     /// <summary>Holds the screen down and runs the frame in which the run controller gives the press order.</summary>
     public void Press()

@@ -92,10 +92,12 @@ public sealed class LadderTests : IDisposable
     [Fact]
     public void Two_hits_a_second_apart_refuse_climbing_for_the_first_1_4_seconds_and_each_pulse_the_ladder_three_times()
     {
-        // Every part of the built ladder starts with its collider, so every part is pulsed.
-        _rig = StagedRun.Start(0);
+        // A part that starts without its collider is never pulsed.
+        _rig = StagedRun.Start(0, prepare: level =>
+            level._LvlHelicopter!.FindInDescendants<LadderScript>(includeInactive: true)!.LadderParts[3].Find<Collider>()!.Enabled = false);
         var ladder = _rig.Ladder;
-        Assert.Equal(Enumerable.Range(0, StagedRun.LadderParts), ladder.EnableColliderNums);
+        Assert.DoesNotContain(3, ladder.EnableColliderNums);
+        Assert.Equal(StagedRun.LadderParts - 1, ladder.EnableColliderNums.Count);
         _rig.Host.RunFrame();
 
         var start = _rig.Now;
@@ -124,6 +126,8 @@ public sealed class LadderTests : IDisposable
             {
                 refusedUntil = t;
             }
+
+            Assert.False(ladder.LadderParts[3].Find<Collider>()!.Enabled);
         }
 
         Assert.Equal([0.5, 0.8, 1.1, 1.5, 1.8, 2.1], pulses.Select(t => Math.Round(t, 2)));
