@@ -3,15 +3,10 @@ using Skyrope.Game.Cameras;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Run;
 using Skyrope.Game.Ui;
-using Skyrope.Platform.Effects;
-using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.Tests;
 
-/// <summary>The templates the run controller clones during a run: the analytics object and the two effects.</summary>
-internal readonly record struct RunTemplates(SceneObject Analytics, SceneObject Climbed, SceneObject ClimbedDown);
-
-/// <summary>Set-up that every test scene of the game shares: the game's class-wide state and the run's templates.</summary>
+/// <summary>Set-up that every test scene of the game shares: the game's class-wide state.</summary>
 internal static class TestScenes
 {
     /// <summary>Clears the game's class-wide state as a fresh start finds it: the singletons, the level to show and the restart flags.</summary>
@@ -38,16 +33,5 @@ internal static class TestScenes
         AudioManager.instance = null;
         VibrationController.Instance = null;
         GameAnalyticsManager.Instance = null;
-    }
-
-    public static RunTemplates Templates(Scene scene)
-    {
-        var analytics = scene.CreateTemplate("GameAnalytics");
-        analytics.Add(new GameAnalyticsManager());
-        var climbed = scene.CreateTemplate("ClimbedEffect");
-        climbed.Add(new ParticleEffect());
-        var climbedDown = scene.CreateTemplate("ClimbedDownEffect");
-        climbedDown.Add(new ParticleEffect());
-        return new RunTemplates(analytics, climbed, climbedDown);
     }
 }
