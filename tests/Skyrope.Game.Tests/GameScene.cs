@@ -1,6 +1,7 @@
 using Skyrope.Game.Run;
 using Skyrope.Game.SceneData;
 using Skyrope.Game.SceneData.Building;
+using Skyrope.Game.SceneData.Models;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
 using Skyrope.Platform.Scenes;
@@ -10,12 +11,18 @@ using Skyrope.Platform.Storage;
 namespace Skyrope.Game.Tests;
 
 /// <summary>
-/// The game's own scene, built by the game's scene builder from level layouts that a test makes small, in the
-/// headless host with the pointer the test drives. The level shown is the stored "currentlevel", as on a device.
+/// The game's own scene (scene 0), built by the game's scene builder from level layouts that a test makes small,
+/// in the headless host with the pointer the test drives. The level shown is the stored "currentlevel", as on a device.
 /// </summary>
 internal static class GameScene
 {
     public static readonly LevelLayouts BuiltIn = LevelLayoutReader.BuiltIn();
+
+    /// <summary>
+    /// The game's meshes, sprites and sounds, made once for every test's scene as the game makes them once for
+    /// every build of its scene (<see cref="GameScenes.Create(LevelLayouts)"/>): a test pays only for the objects.
+    /// </summary>
+    private static readonly LookKit Look = new();
 
     /// <summary>The built-in layouts with every level passed through <paramref name="change"/> (level index, layout).</summary>
     public static LevelLayouts Layouts(Func<int, LevelLayout, LevelLayout> change) =>
@@ -56,18 +63,12 @@ internal static class GameScene
         TestScenes.ResetGame(level);
         preferences ??= new MemoryPreferenceStore();
         preferences.SetInt("currentlevel", level);
-        var scenes = GameScenes.Create(layouts).ToList();
-        if (built is not null)
+        Action<Scene> build = scene =>
         {
-            var build = scenes[0];
-            scenes[0] = scene =>
-            {
-                build(scene);
-                built(scene);
-            };
-        }
-
-        var host = HeadlessHost.Create(scenes, seed, pointer ?? new ManualPointer(), preferences, vibration);
+            new LevelSceneBuilder(scene, layouts, Look).Build();
+            built?.Invoke(scene);
+        };
+        var host = HeadlessHost.Create([build], seed, pointer ?? new ManualPointer(), preferences, vibration);
         host.FrameTime = frameTime;
         return host;
     }

@@ -25,7 +25,8 @@ public readonly record struct Spot(Vector3 Position, float Yaw = 0f)
 }
 
 /// <summary>
-/// The game's own scene of one level with a run in progress. The level is calm (<see cref="GameScene.Calm"/>):
+/// The game's own scene, its catalogue up to the level shown, with a run of that level in progress. The level is
+/// calm (<see cref="GameScene.Calm"/>):
 /// a ladder of 20 parts that takes a second a part, a vehicle that stands still where the level starts it and a
 /// flight that does not end within a test; <c>layout</c> may change it further (an obstacle where a test needs
 /// it). The run starts with a tap on the main screen through the pointer, which is also the run's first press and
@@ -126,12 +127,15 @@ internal sealed class StagedRun : IDisposable
         IPreferenceStore? preferences = null)
     {
         var shown = level < GameScene.BuiltIn.Levels.Count ? level : 0;
-        var layouts = GameScene.Layouts((index, built) =>
+        var calm = GameScene.Layouts((index, built) =>
         {
-            var calm = GameScene.Calm(index, built, LadderParts, climbTime: 1f, flightSeconds: 100000f, vehicleSpeed: 0f)
+            var still = GameScene.Calm(index, built, LadderParts, climbTime: 1f, flightSeconds: 100000f, vehicleSpeed: 0f)
                 with { VehicleStartZ = built.VehicleStartZ };
-            return index == shown && layout is not null ? layout(calm) : calm;
+            return index == shown && layout is not null ? layout(still) : still;
         });
+
+        // The catalogue ends at the shown level: the levels after it would only cost building.
+        var layouts = calm with { Levels = [.. calm.Levels.Take(shown + 1)] };
         var pointer = new ManualPointer();
         var host = GameScene.Start(layouts, shown, pointer, preferences, vibration, seed, built: scene => prepare?.Invoke(Catalogue(scene)._AllLevels[shown]));
         return new StagedRun(host, pointer, passengers ?? [], level, Catalogue(host.Scene)._AllLevels[shown]);

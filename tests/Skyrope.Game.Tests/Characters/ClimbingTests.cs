@@ -155,13 +155,14 @@ public sealed class ClimbingTests : IDisposable
     {
         _rig = StagedRun.Start(3, [new Spot(0, -0.6f)]);
         var passenger = _rig.Passengers[0];
+        var standsOn = passenger.Owner.Parent;
         _rig.Host.RunFrame();
         _rig.Game.VehicleShaking = true;
         passenger.ClimbNow();
 
         Assert.False(passenger.isClimbing);
         Assert.Empty(_rig.Ladder.CurrentClimbingCharacters);
-        Assert.NotSame(_rig.Ladder.Owner, passenger.Owner.Parent);
+        Assert.Same(standsOn, passenger.Owner.Parent);
     }
 
     [Fact]
