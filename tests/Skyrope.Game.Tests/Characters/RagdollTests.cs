@@ -162,11 +162,9 @@ public sealed class RagdollTests : IDisposable
     [Fact]
     public void A_body_of_five_parts_falls_without_a_push()
     {
-        // A passenger of a short body, built with the level, is the staged run's roster, beside the ladder.
-        CharacterScript? passenger = null;
-        _rig = StagedRun.Start(1, prepare: level =>
-            passenger = PassengerFactory.Build(level._LevelPrefab!.Scene, "Short", Vector3.Zero, Quaternion.Identity, level._LevelPrefab, bodyParts: 5));
-        passenger!.Owner.Position = _rig.Floor + new Vector3(5, 0, -6);
+        // A passenger of a short body joins the staged run beside the ladder.
+        _rig = StagedRun.Start(1);
+        var passenger = PassengerFactory.Build(_rig.Scene, "Short", _rig.Floor + new Vector3(5, 0, -6), Quaternion.Identity, bodyParts: 5);
         _rig.Game.AllCharacters = [passenger];
         var ragdoll = passenger.Owner.Find<RagdollManager>()!;
         _rig.Host.RunFrame();
