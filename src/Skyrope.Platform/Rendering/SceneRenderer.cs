@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly SceneLook _defaultLook = new();
     private readonly SceneWarmUp _warmUp = new();
     private Scene? _scene;
+    private bool _pending;
 
     public SceneRenderer(DevLog log)
     {
@@ -76,6 +77,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var look = new LookValues(scene.Visibility.Look ?? _defaultLook);
         var pulse = scene.Services.Vibration is DesktopVibration vibration ? vibration.Pulse(scene.Clock.ElapsedPrecise) : 0f;
 
+        PresentPending();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(look.Horizon.ToNative());
         var camera = scene.Visibility.MainCamera;
@@ -106,7 +108,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             ScreenshotSaved = true;
         }
 
-        Raylib.EndDrawing();
+        if (firstOfScene || ScreenshotSaved)
+        {
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            // The picture goes on screen at the start of the next frame's drawing: the software renderer's
+            // threads fill it in meanwhile, while the next frame's update (physics) runs on this one.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Submit();
+            _pending = true;
+        }
 
         // The scene's first frame goes on screen as soon as it can; the uploads start with the next.
         if (!firstOfScene && !_warmUp.IsDone)
@@ -115,8 +128,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    /// <summary>Puts the last drawn frame on screen if it is still waiting (see <see cref="Draw"/>).</summary>
+    public void PresentPending()
+    {
+        if (_pending)
+        {
+            _pending = false;
+            Raylib.EndDrawing();
+        }
+    }
+
     public void Dispose()
     {
+        PresentPending();
         _batches.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
