@@ -179,7 +179,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             if (renderers[i] is MeshRenderer { IsVisible: true, IsLive: true, Mesh: { } mesh } m)
             {
-                _batches.Add(mesh, m.Owner.WorldMatrix, m.Color, m.Emission);
+                var bounds = m.WorldBounds;
+                var far = Vector3.Distance(eye, bounds.Center) + (bounds.Size.Length() / 2f);
+                _batches.Add(mesh, m.Owner.WorldMatrix, m.Color, m.Emission, far);
             }
         }
 
