@@ -9,9 +9,11 @@ namespace Skyrope.Platform.Rendering;
 /// <summary>
 /// The window's drawing of a scene (step 10), reading the scene and never changing it: the sky, the lit and
 /// fogged meshes of the main camera's view (one instanced call per mesh), blob shadows, sprites and particles,
-/// then the screens over the picture, then the vibration pulse. Saves a screenshot when asked. Everything it
-/// needs is created when the window opens; each scene's meshes and sprites are uploaded in the frames right
-/// after its first (<see cref="SceneWarmUp"/>), and a frame allocates nothing once every text has been seen once.
+/// then the screens over the picture, then the vibration pulse. Saves a screenshot when asked. A drawn frame goes
+/// on screen at the start of the next one's drawing (<see cref="PresentPending"/>), a scene's first frame and a
+/// screenshot's at once. Everything it needs is created when the window opens; each scene's meshes and sprites
+/// are uploaded in the frames right after its first (<see cref="SceneWarmUp"/>), and a frame allocates nothing
+/// once every text has been seen once.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
