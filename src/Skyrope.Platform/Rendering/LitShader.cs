@@ -47,12 +47,12 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fromCamera;
         in vec3 litColor;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform float fogScale;
         out vec4 finalColor;
         void main()
         {
-            float d = fogDensity * length(fromCamera);
-            finalColor = vec4(mix(fogColor, litColor, exp(-d * d)), 1.0);
+            // exp(-(density * distance)^2) without the square root: fogScale is density^2 * log2(e).
+            finalColor = vec4(mix(fogColor, litColor, exp2(-fogScale * dot(fromCamera, fromCamera))), 1.0);
         }
         """;
 
@@ -63,7 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _skyAmbient;
     private readonly int _groundAmbient;
     private readonly int _fogColor;
-    private readonly int _fogDensity;
+    private readonly int _fogScale;
     private readonly int _cameraPosition;
 
     public LitShader()
@@ -75,7 +75,7 @@ internal sealed unsafe class LitShader : IDisposable
         _skyAmbient = Raylib.GetShaderLocation(_shader, "skyAmbient");
         _groundAmbient = Raylib.GetShaderLocation(_shader, "groundAmbient");
         _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
+        _fogScale = Raylib.GetShaderLocation(_shader, "fogScale");
         _cameraPosition = Raylib.GetShaderLocation(_shader, "cameraPosition");
     }
 
@@ -92,8 +92,8 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_skyAmbient, look.SkyAmbient);
         Vec3(_groundAmbient, look.GroundAmbient);
         Vec3(_fogColor, look.Fog);
-        var density = look.FogDensity;
-        Rlgl.SetUniform(_fogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+        var scale = look.FogDensity * look.FogDensity * MathF.Log2(MathF.E);
+        Rlgl.SetUniform(_fogScale, &scale, (int)ShaderUniformDataType.Float, 1);
         Vec3(_cameraPosition, RenderSpace.Point(cameraPosition));
     }
 

@@ -6,8 +6,11 @@ namespace Skyrope.Platform.Rendering;
 
 /// <summary>
 /// Draws mesh renderers grouped by mesh: every renderer of one mesh is one instance in one instanced draw call,
-/// with its model matrix, colour and emission in a per-mesh instance buffer. Meshes are uploaded while a scene warms
-/// up (or on first use) and kept until the renderer is disposed. After the first frames nothing here allocates.
+/// with its model matrix, colour and emission in a per-mesh instance buffer. Instances and batches are drawn nearest
+/// first, by the far side of each one's bounds, so that the depth test spares a software renderer the shading of
+/// what is hidden behind them (the ground and the long vehicle, whose far sides are farthest, come last). Meshes are
+/// uploaded while a scene warms up (or on first use) and kept until the renderer is disposed. After the first
+/// frames nothing here allocates.
 /// </summary>
 internal sealed unsafe class MeshBatches : IDisposable
 {
@@ -15,6 +18,8 @@ internal sealed unsafe class MeshBatches : IDisposable
     private const int GlUnsignedByte = 0x1401;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> _used = [];
+    private float[] _batchKeys = new float[32];
+    private GpuMesh[] _batchOrder = new GpuMesh[32];
 
     public void Clear()
     {
@@ -26,20 +31,28 @@ internal sealed unsafe class MeshBatches : IDisposable
         _used.Clear();
     }
 
-    public void Add(Mesh mesh, in Matrix4x4 world, Rgba color, float emission)
+    /// <summary>Adds one instance; <paramref name="depth"/> orders the drawing, nearest first.</summary>
+    public void Add(Mesh mesh, in Matrix4x4 world, Rgba color, float emission, float depth)
     {
         var gpu = GpuFor(mesh);
 
         if (gpu.Count == 0)
         {
             _used.Add(gpu);
+            gpu.Nearest = depth;
+        }
+        else
+        {
+            gpu.Nearest = MathF.Min(gpu.Nearest, depth);
         }
 
         if (gpu.Count == gpu.Data.Length)
         {
             Array.Resize(ref gpu.Data, gpu.Data.Length * 2);
+            Array.Resize(ref gpu.Keys, gpu.Data.Length);
         }
 
+        gpu.Keys[gpu.Count] = depth;
         ref var instance = ref gpu.Data[gpu.Count++];
         instance.Model = RenderSpace.Model(world);
         instance.Color = (uint)(color.R | (color.G << 8) | (color.B << 16) | (0xFF << 24));
@@ -63,13 +76,30 @@ internal sealed unsafe class MeshBatches : IDisposable
     /// <summary>Draws every batch with the shader already current.</summary>
     public void Draw()
     {
-        for (var i = 0; i < _used.Count; i++)
+        var n = _used.Count;
+        if (_batchKeys.Length < n)
         {
-            var gpu = _used[i];
+            Array.Resize(ref _batchKeys, Math.Max(n, _batchKeys.Length * 2));
+            Array.Resize(ref _batchOrder, _batchKeys.Length);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            _batchKeys[i] = _used[i].Nearest;
+            _batchOrder[i] = _used[i];
+        }
+
+        Array.Sort(_batchKeys, _batchOrder, 0, n);
+        for (var i = 0; i < n; i++)
+        {
+            var gpu = _batchOrder[i];
+            _batchOrder[i] = null!;
             if (gpu.IndexCount == 0)
             {
                 continue;
             }
+
+            Array.Sort(gpu.Keys, gpu.Data, 0, gpu.Count);
 
             if (gpu.Count > gpu.Capacity)
             {
@@ -107,6 +137,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     {
         var gpu = new GpuMesh { IndexCount = mesh.Indices.Length, Capacity = 16 };
         gpu.Data = new Instance[16];
+        gpu.Keys = new float[16];
         gpu.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(gpu.Vao);
         fixed (Vector3* positions = mesh.Positions)
@@ -191,6 +222,8 @@ internal sealed unsafe class MeshBatches : IDisposable
         public int IndexCount;
         public int Capacity;
         public int Count;
+        public float Nearest;
         public Instance[] Data = [];
+        public float[] Keys = [];
     }
 }

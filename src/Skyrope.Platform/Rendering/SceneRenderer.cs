@@ -9,9 +9,11 @@ namespace Skyrope.Platform.Rendering;
 /// <summary>
 /// The window's drawing of a scene (step 10), reading the scene and never changing it: the sky, the lit and
 /// fogged meshes of the main camera's view (one instanced call per mesh), blob shadows, sprites and particles,
-/// then the screens over the picture, then the vibration pulse. Saves a screenshot when asked. Everything it
-/// needs is created when the window opens; each scene's meshes and sprites are uploaded in the frames right
-/// after its first (<see cref="SceneWarmUp"/>), and a frame allocates nothing once every text has been seen once.
+/// then the screens over the picture, then the vibration pulse. Saves a screenshot when asked. A drawn frame goes
+/// on screen at the start of the next one's drawing (<see cref="PresentPending"/>), a scene's first frame and a
+/// screenshot's at once. Everything it needs is created when the window opens; each scene's meshes and sprites
+/// are uploaded in the frames right after its first (<see cref="SceneWarmUp"/>), and a frame allocates nothing
+/// once every text has been seen once.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -24,6 +26,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly SceneLook _defaultLook = new();
     private readonly SceneWarmUp _warmUp = new();
     private Scene? _scene;
+    private bool _pending;
 
     public SceneRenderer(DevLog log)
     {
@@ -76,6 +79,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var look = new LookValues(scene.Visibility.Look ?? _defaultLook);
         var pulse = scene.Services.Vibration is DesktopVibration vibration ? vibration.Pulse(scene.Clock.ElapsedPrecise) : 0f;
 
+        PresentPending();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(look.Horizon.ToNative());
         var camera = scene.Visibility.MainCamera;
@@ -106,7 +110,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             ScreenshotSaved = true;
         }
 
-        Raylib.EndDrawing();
+        if (firstOfScene || ScreenshotSaved)
+        {
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            // The picture goes on screen at the start of the next frame's drawing: the software renderer's
+            // threads fill it in meanwhile, while the next frame's update (physics) runs on this one.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Submit();
+            _pending = true;
+        }
 
         // The scene's first frame goes on screen as soon as it can; the uploads start with the next.
         if (!firstOfScene && !_warmUp.IsDone)
@@ -115,8 +130,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    /// <summary>Puts the last drawn frame on screen if it is still waiting (see <see cref="Draw"/>).</summary>
+    public void PresentPending()
+    {
+        if (_pending)
+        {
+            _pending = false;
+            Raylib.EndDrawing();
+        }
+    }
+
     public void Dispose()
     {
+        PresentPending();
         _batches.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
@@ -155,7 +181,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             if (renderers[i] is MeshRenderer { IsVisible: true, IsLive: true, Mesh: { } mesh } m)
             {
-                _batches.Add(mesh, m.Owner.WorldMatrix, m.Color, m.Emission);
+                var bounds = m.WorldBounds;
+                var far = Vector3.Distance(eye, bounds.Center) + (bounds.Size.Length() / 2f);
+                _batches.Add(mesh, m.Owner.WorldMatrix, m.Color, m.Emission, far);
             }
         }
 
