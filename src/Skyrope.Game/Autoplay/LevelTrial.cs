@@ -20,6 +20,14 @@ public static class LevelTrial
     /// <summary>Game seconds after which a run without a result counts as lost.</summary>
     public const double Limit = 240;
 
+    // The scene builders of the last layouts played on this thread: their look (meshes, sprites, sounds) is
+    // made once and shared by every build, as a reload shares it, so a run of trials pays for it only once.
+    [ThreadStatic]
+    private static LevelLayouts? t_layouts;
+
+    [ThreadStatic]
+    private static IReadOnlyList<Action<Scene>>? t_scenes;
+
     /// <summary>Plays level <paramref name="level"/> of <paramref name="layouts"/> with <paramref name="seed"/>.</summary>
     public static TrialResult Play(LevelLayouts layouts, int level, int seed, TrialPlayer player)
     {
@@ -35,7 +43,7 @@ public static class LevelTrial
             _ => PointerScript.Parse("0.5 down 540 960\n", "hold throughout"),
         };
 
-        using var host = HeadlessHost.Create(GameScenes.Create(layouts), seed, pointer: pointer, preferences: preferences);
+        using var host = HeadlessHost.Create(ScenesFor(layouts), seed, pointer: pointer, preferences: preferences);
         scene = host.Scene;
         var result = (Won: false, Climbed: 0, Required: 0, Roster: 0, Seen: false);
         host.Scene.Trace.Written += name =>
@@ -53,5 +61,16 @@ public static class LevelTrial
         return game.Exists() && result.Seen
             ? new TrialResult(game.CurrentClimbebChars > game.RequiredChartowin, game.CurrentClimbebChars, game.RequiredChartowin, game.AllCharacters.Length, host.Loop.Clock.ElapsedPrecise)
             : new TrialResult(false, 0, 0, 0, host.Loop.Clock.ElapsedPrecise);
+    }
+
+    private static IReadOnlyList<Action<Scene>> ScenesFor(LevelLayouts layouts)
+    {
+        if (t_scenes is null || !ReferenceEquals(t_layouts, layouts))
+        {
+            t_scenes = GameScenes.Create(layouts);
+            t_layouts = layouts;
+        }
+
+        return t_scenes;
     }
 }
