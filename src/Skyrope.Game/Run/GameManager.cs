@@ -6,6 +6,7 @@ using Skyrope.Game.Ladder;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Effects;
 using Skyrope.Platform.Loop;
+using Skyrope.Platform.Physics;
 using Skyrope.Platform.Rendering;
 using Skyrope.Platform.Scenes;
 
@@ -74,6 +75,7 @@ public sealed partial class GameManager : Component
     protected override void OnCreated()
     {
         instance = this;
+        ReservePassengerBodies();
         if (Scene.FindAny<GameAnalyticsManager>() is null)
         {
             Scene.Clone(GameAnalyticsPrefab!, GameAnalyticsPrefab!.LocalPosition, GameAnalyticsPrefab.LocalRotation);
@@ -81,6 +83,18 @@ public sealed partial class GameManager : Component
     }
 
     protected override void OnStarted() => StartRoutine(WaitoInitialize());
+
+    /// <summary>The passengers' bodies enter the physics world when the roster is placed; their native bodies are made now.</summary>
+    private void ReservePassengerBodies()
+    {
+        var bodies = new List<Rigidbody>();
+        foreach (var passenger in AllGameCharacters)
+        {
+            passenger.Owner.CollectInDescendants(bodies, includeInactive: true);
+        }
+
+        Scene.Physics.ReserveBodies(bodies.Count);
+    }
 
     /// <summary>Places the effect for arriving climbers on the ladder once the ladder has registered.</summary>
     private IEnumerator<Wait> WaitoInitialize()

@@ -82,7 +82,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
     public void Enter()
     {
         var owner = Component.Owner;
-        Native = World.Native.CreateRigidBody();
+        Native = World.TakeNativeBody();
         Native.Tag = this;
         Native.Friction = PhysicsWorld.Friction;
         Native.Orientation = owner.Rotation;

@@ -14,9 +14,39 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<ColliderProxy> _scratchProxies = [];
     private readonly ContactTracker _tracker = new();
+    private readonly Queue<RigidBody> _reserved = [];
     private int _nextColliderId = 1;
     private int _nextBodySerial = 1;
     private bool _jointsChanged;
+
+    /// <summary>
+    /// Makes the native bodies of <paramref name="count"/> bodies that are to enter the world later (the parts of
+    /// objects switched on in play), so that entering then allocates less. They wait static, without shapes,
+    /// where the solver and the tree never look; bodies enter in the order they were made either way.
+    /// </summary>
+    public void ReserveBodies(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        for (var i = 0; !_disposed && i < count; i++)
+        {
+            var native = _world.CreateRigidBody();
+            native.MotionType = MotionType.Static;
+            _reserved.Enqueue(native);
+        }
+    }
+
+    /// <summary>A native body for a body entering the world: a reserved one, as it was made, or a new one.</summary>
+    internal RigidBody TakeNativeBody()
+    {
+        if (!_reserved.TryDequeue(out var native))
+        {
+            return _world.CreateRigidBody();
+        }
+
+        native.MotionType = MotionType.Dynamic;
+        native.SetActivationState(true);
+        return native;
+    }
 
     internal BodyProxy? ActivateBody(Rigidbody component)
     {
