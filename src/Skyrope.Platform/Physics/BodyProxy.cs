@@ -25,7 +25,7 @@ internal enum BodyMotion
 internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int serial)
 {
     /// <summary>Code-driven bodies never sleep: a sleeping body's contacts are not looked for again when it wakes.</summary>
-    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(10_000);
+    internal static readonly TimeSpan NeverSleep = TimeSpan.FromDays(10_000);
 
     private static readonly TimeSpan DefaultSleep = TimeSpan.FromSeconds(1);
 

@@ -21,8 +21,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Makes the native bodies of <paramref name="count"/> bodies that are to enter the world later (the parts of
-    /// objects switched on in play), so that entering then allocates less. They wait static, without shapes,
-    /// where the solver and the tree never look; bodies enter in the order they were made either way.
+    /// objects switched on in play), so that entering then allocates less. They wait kinematic, still, shapeless
+    /// and awake, where the solver and the tree never look: awake, as a new native body is, because a body that
+    /// wakes is only woken at the next step, and a sleep asked for meanwhile (a ragdoll bone's, see
+    /// <see cref="BodyProxy.Dormant"/>) lands a step late, on a wake that is then lost. Bodies enter in the
+    /// order they were made either way.
     /// </summary>
     public void ReserveBodies(int count)
     {
@@ -30,23 +33,15 @@ public sealed partial class PhysicsWorld
         for (var i = 0; !_disposed && i < count; i++)
         {
             var native = _world.CreateRigidBody();
-            native.MotionType = MotionType.Static;
+            native.MotionType = MotionType.Kinematic;
+            native.AffectedByGravity = false;
+            native.DeactivationTime = BodyProxy.NeverSleep;
             _reserved.Enqueue(native);
         }
     }
 
-    /// <summary>A native body for a body entering the world: a reserved one, as it was made, or a new one.</summary>
-    internal RigidBody TakeNativeBody()
-    {
-        if (!_reserved.TryDequeue(out var native))
-        {
-            return _world.CreateRigidBody();
-        }
-
-        native.MotionType = MotionType.Dynamic;
-        native.SetActivationState(true);
-        return native;
-    }
+    /// <summary>A native body for a body entering the world: a reserved one or a new one, awake either way.</summary>
+    internal RigidBody TakeNativeBody() => _reserved.TryDequeue(out var native) ? native : _world.CreateRigidBody();
 
     internal BodyProxy? ActivateBody(Rigidbody component)
     {
