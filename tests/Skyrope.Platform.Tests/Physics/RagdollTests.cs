@@ -95,7 +95,11 @@ public sealed class RagdollTests
             part.Find<Rigidbody>()!.IsKinematic = false;
         }
 
-        parts[5].Find<Rigidbody>()!.AddImpulse(impulse);
+        if (impulse != Vector3.Zero)
+        {
+            parts[5].Find<Rigidbody>()!.AddImpulse(impulse);
+        }
+
         parts[0].SetParent(null, keepWorldPose: true);
     }
 

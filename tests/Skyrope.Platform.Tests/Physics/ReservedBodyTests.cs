@@ -16,6 +16,8 @@ public sealed class ReservedBodyTests
 
         public required List<string> Seen { get; init; }
 
+        public required int FirstThrow { get; init; }
+
         protected internal override void OnFixedStep()
         {
             var step = Scene.Clock.FixedStepCount;
@@ -24,10 +26,11 @@ public sealed class ReservedBodyTests
                 Group.SetActive(true);
             }
 
-            var thrown = (int)((step - 40) / 15);
-            if (step >= 40 && (step - 40) % 15 == 0 && thrown < Passengers.Count)
+            var thrown = (int)((step - FirstThrow) / 15);
+            if (step >= FirstThrow && (step - FirstThrow) % 15 == 0 && thrown < Passengers.Count)
             {
-                RagdollTests.Throw(Passengers[thrown], new Vector3(20 * thrown, 60, -40));
+                // The first one, away from the crate, only falls: nothing but its hand-over to the solver wakes it.
+                RagdollTests.Throw(Passengers[Passengers.Count - 1 - thrown], thrown == 0 ? Vector3.Zero : new Vector3(20 * thrown, 60, -40));
             }
 
             if (step % 10 == 0)
@@ -44,7 +47,7 @@ public sealed class ReservedBodyTests
         }
     }
 
-    private static List<string> Run(int reserved)
+    private static List<string> Run(int reserved, int firstThrow)
     {
         var seen = new List<string>();
         using var host = PhysicsFixture.Host(
@@ -63,21 +66,25 @@ public sealed class ReservedBodyTests
 
                 group.SetActive(false);
                 scene.Physics.ReserveBodies(reserved);
-                scene.CreateObject("Director").Add(new Director { Group = group, Passengers = passengers, Seen = seen });
+                scene.CreateObject("Director").Add(new Director { Group = group, Passengers = passengers, Seen = seen, FirstThrow = firstThrow });
             },
             gravity: true);
         host.RunSeconds(3);
         return seen;
     }
 
-    [Fact]
-    public void Passengers_switched_on_in_play_fall_the_same_on_none_some_all_or_more_than_enough_reserved_bodies()
+    /// <summary>Thrown in the first steps after they are switched on, while their bones are falling asleep, or well after.</summary>
+    [Theory]
+    [InlineData(26)]
+    [InlineData(27)]
+    [InlineData(40)]
+    public void Passengers_switched_on_in_play_fall_the_same_on_none_some_all_or_more_than_enough_reserved_bodies(int firstThrow)
     {
-        var plain = Run(reserved: 0);
+        var plain = Run(reserved: 0, firstThrow);
         Assert.NotEmpty(plain);
         foreach (var reserved in new[] { 5, 36, 50 })
         {
-            Assert.Equal(plain, Run(reserved));
+            Assert.Equal(plain, Run(reserved, firstThrow));
         }
     }
 }
