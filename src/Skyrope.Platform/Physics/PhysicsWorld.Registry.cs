@@ -22,9 +22,10 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Makes the native bodies of <paramref name="count"/> bodies that are to enter the world later (the parts of
     /// objects switched on in play), so that entering then allocates less. They wait kinematic, still, shapeless
-    /// and awake, where the solver and the tree never look: awake, as a new native body is, because a body that
-    /// wakes is only woken at the next step, and a sleep asked for meanwhile (a ragdoll bone's, see
-    /// <see cref="BodyProxy.Dormant"/>) lands a step late, on a wake that is then lost. Bodies enter in the
+    /// and awake, where the solver and the tree never look. Awake, as a new native body is: a sleeping one would
+    /// only wake at the next step, so a dormant ragdoll bone (<see cref="BodyProxy.Dormant"/>) would ask for its
+    /// sleep a step later than on a new body; a sleep lands a step after it is asked for, and a wake asked for
+    /// in between, while the body is still awake (a passenger thrown just then), is lost. Bodies enter in the
     /// order they were made either way.
     /// </summary>
     public void ReserveBodies(int count)
