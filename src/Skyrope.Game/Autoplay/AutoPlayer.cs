@@ -24,9 +24,6 @@ public sealed class AutoPlayer : IPointerSource
     /// <summary>Seconds on a screen before the player taps it, as a person would.</summary>
     public const float ScreenPause = 0.6f;
 
-    /// <summary>Seconds from a hit on the ship to the end of its shake.</summary>
-    public const float ShakeSeconds = 1f;
-
     private readonly Func<Scene> _scene;
     private readonly List<ObstacleScript> _obstacles = [];
     private Scene? _obstaclesOf;
@@ -180,7 +177,7 @@ public sealed class AutoPlayer : IPointerSource
         }
 
         _standing = standing;
-        return game.VehicleShaking || now - _hitAt < ShakeSeconds;
+        return game.VehicleShaking || now - _hitAt < GameManager.ShakeEndSeconds;
     }
 
     /// <summary>The level's obstacles, all there once its run has started; looked up once per scene, not per frame.</summary>

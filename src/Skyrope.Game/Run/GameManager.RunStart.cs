@@ -127,14 +127,17 @@ public sealed partial class GameManager
     /// <summary>Re-arms boarding; reached as the delayed call of that name.</summary>
     private void InvokeInstantiate() => Level2InstantiateNew = true;
 
-    /// <summary>An obstacle hit the main vehicle: the shake window opens 0.25 s later and closes 1 s after the hit.</summary>
+    /// <summary>Seconds from a hit on the main vehicle to the end of its shake window.</summary>
+    public const float ShakeEndSeconds = 1f;
+
+    /// <summary>An obstacle hit the main vehicle: the shake window opens 0.25 s later and closes <see cref="ShakeEndSeconds"/> after the hit.</summary>
     public void ShakeVehicle()
     {
         MainVehicle!.Find<Animator>()!.Enabled = true;
 
         // Each hit schedules its own pair; earlier pairs stay.
         CallLater(nameof(StartShaking), 0.25f);
-        CallLater(nameof(StopShaking), 1f);
+        CallLater(nameof(StopShaking), ShakeEndSeconds);
     }
 
     private void StartShaking()

@@ -1,4 +1,5 @@
 using Skyrope.Game.Autoplay;
+using Skyrope.Game.Run;
 using Skyrope.Platform.Hosting;
 using Skyrope.Platform.Input;
 using Skyrope.Platform.Loop;
@@ -29,7 +30,7 @@ public sealed class ShakeRuleTests
 
         Assert.True(hitAt > 0, "the iceberg struck the ship");
         Assert.Contains(player.Samples, s => s.Down && s.Time > 1 && s.Time < hitAt);
-        Assert.DoesNotContain(player.Samples, s => s.Down && s.Time >= hitAt && s.Time <= hitAt + AutoPlayer.ShakeSeconds);
+        Assert.DoesNotContain(player.Samples, s => s.Down && s.Time >= hitAt && s.Time <= hitAt + GameManager.ShakeEndSeconds);
         Assert.Equal(0, boardedAfterHit);
     }
 
