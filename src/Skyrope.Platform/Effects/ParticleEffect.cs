@@ -164,7 +164,11 @@ public sealed partial class ParticleEffect : Component
         _emitting = false;
 
         // The buffer its first emission would grow to, so that a copy made with the scene emits without allocating.
-        _particles = Count > 0 ? new Particle[Math.Min(MaxParticles, Math.Max(16, Count))] : [];
+        _particles = [];
+        if (Count > 0)
+        {
+            Grow();
+        }
     }
 
     private void Start()

@@ -15,7 +15,7 @@ public sealed class Routine
     }
 
     /// <summary>The component the routine belongs to.</summary>
-    public Component Owner { get; private set; }
+    public Component Owner { get; }
 
     /// <summary>False once the routine has ended or been stopped.</summary>
     public bool IsRunning { get; private set; } = true;

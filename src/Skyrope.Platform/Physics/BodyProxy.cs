@@ -134,7 +134,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
         var dt = FrameClock.FixedStep;
         Native.AffectedByGravity = Component.UseGravity;
         Native.Damping = (Damping(Component.LinearDamping, dt), Damping(Component.AngularDamping, dt));
-        UpdateContinuousCollision(FrameClock.FixedStep);
+        UpdateContinuousCollision(dt);
     }
 
     /// <summary>Sets the native mass and inertia from the colliders (enabled or not, triggers too), scaled to the body's mass.</summary>
@@ -298,7 +298,10 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
     private void UpdateContinuousCollision(float dt)
     {
         var wanted = Component.ContinuousCollision && Motion != BodyMotion.CodeOnly && !Dormant && _thickness > 0
-            && Native.IsActive && CanTunnel(RelativeVelocity(), Native.AngularVelocity, _thickness, _reach, dt);
+            && Native.IsActive
+            // The speed against what it touches is never above its own: most steps need no walk over the contacts.
+            && CanTunnel(Native.Velocity, Native.AngularVelocity, _thickness, _reach, dt)
+            && CanTunnel(RelativeVelocity(), Native.AngularVelocity, _thickness, _reach, dt);
         if (Native.EnableCcd != wanted)
         {
             Native.EnableCcd = wanted;
