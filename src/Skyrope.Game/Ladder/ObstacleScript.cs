@@ -80,8 +80,8 @@ public sealed partial class ObstacleScript : Component
             return;
         }
 
-        var level = LevelGroups.Current;
-        if (LevelGroups.IsFirst(level) || LevelGroups.IsThird(level))
+        var rules = LevelManager.instance!.Rules;
+        if (rules.ObstaclesStrikeLadder)
         {
             if (other.Tag == "Ladder" && CanDetectNow && GameManager.instance!.GameStarted)
             {
@@ -91,7 +91,7 @@ public sealed partial class ObstacleScript : Component
                 CallLater(nameof(InvokeDetect), 1f);
             }
         }
-        else if (LevelGroups.IsSecond(level) && other.Tag == "MainVehicle")
+        else if (rules.AtSea && other.Tag == "MainVehicle")
         {
             HitVehicle(contact.FirstPoint);
         }

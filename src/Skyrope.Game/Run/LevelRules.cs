@@ -27,7 +27,10 @@ public sealed record LevelRules
     /// <summary>Passengers the scene builds for every level; a roster is chosen from them.</summary>
     public const int ScenePassengers = 25;
 
-    private static readonly LevelRules[] Catalogue = [.. Enumerable.Range(0, 9).Select(Resolve)];
+    /// <summary>Levels of the catalogue.</summary>
+    public const int CatalogueLevels = 9;
+
+    private static readonly LevelRules[] Catalogue = [.. Enumerable.Range(0, CatalogueLevels).Select(Resolve)];
 
     private LevelRules(int index, LevelGroup group, int rosterSize, float? endZ, float firstStar, float secondStar)
     {

@@ -15,7 +15,7 @@ namespace Skyrope.Game.SceneData;
 public static class LevelLayoutReader
 {
     /// <summary>Levels of the catalogue.</summary>
-    public const int LevelCount = 9;
+    public const int LevelCount = LevelRules.CatalogueLevels;
 
     /// <summary>Obstacle kinds that strike the ladder (train and bus levels).</summary>
     public static readonly string[] LadderObstacleKinds = ["Gantry", "Bridge", "Sign"];
