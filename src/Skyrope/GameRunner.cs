@@ -167,14 +167,8 @@ internal static class GameRunner
     /// <summary>Prints the balance table of the built-in levels or of <paramref name="levelsFile"/>.</summary>
     public static int Report(string? levelsFile, int seeds, TextWriter output, TextWriter error)
     {
-        LevelLayouts layouts;
-        try
+        if (!TryLoadLayouts(levelsFile, error, out var layouts))
         {
-            layouts = levelsFile is null ? LevelLayoutReader.BuiltIn() : LevelLayoutReader.Load(levelsFile);
-        }
-        catch (LevelLayoutException e)
-        {
-            error.WriteLine($"skyrope: {e.Message}");
             return CommandLine.BadInput;
         }
 
@@ -196,14 +190,8 @@ internal static class GameRunner
     /// <summary>The hidden command behind the report on every core: seeds of one level with one player, one line each.</summary>
     public static int ReportTrials(string? levelsFile, int level, TrialPlayer player, int from, int to, TextWriter output, TextWriter error)
     {
-        LevelLayouts layouts;
-        try
+        if (!TryLoadLayouts(levelsFile, error, out var layouts))
         {
-            layouts = levelsFile is null ? LevelLayoutReader.BuiltIn() : LevelLayoutReader.Load(levelsFile);
-        }
-        catch (LevelLayoutException e)
-        {
-            error.WriteLine($"skyrope: {e.Message}");
             return CommandLine.BadInput;
         }
 
@@ -211,20 +199,39 @@ internal static class GameRunner
         return 0;
     }
 
+    /// <summary>The built-in level data or that of <paramref name="levelsFile"/>; bad data is one line on <paramref name="error"/>.</summary>
+    private static bool TryLoadLayouts(string? levelsFile, TextWriter error, out LevelLayouts layouts)
+    {
+        try
+        {
+            layouts = levelsFile is null ? LevelLayoutReader.BuiltIn() : LevelLayoutReader.Load(levelsFile);
+            return true;
+        }
+        catch (LevelLayoutException e)
+        {
+            error.WriteLine($"skyrope: {e.Message}");
+            layouts = null!;
+            return false;
+        }
+    }
+
     /// <summary>Reads the level data and the pointer script the options name; a problem is one line on <paramref name="error"/>.</summary>
     private static bool TryReadInputs(RunOptions options, TextWriter error, out LevelLayouts layouts, out IPointerSource? script)
     {
         script = null;
-        layouts = null!;
+        if (!TryLoadLayouts(options.LevelsFile, error, out layouts))
+        {
+            return false;
+        }
+
         try
         {
-            layouts = options.LevelsFile is { } file ? LevelLayoutReader.Load(file) : LevelLayoutReader.BuiltIn();
             if (options.InputFile is { } inputFile)
             {
                 script = PointerScript.Load(inputFile);
             }
         }
-        catch (Exception e) when (e is LevelLayoutException or PointerScriptException)
+        catch (PointerScriptException e)
         {
             error.WriteLine($"skyrope: {e.Message}");
             return false;

@@ -30,9 +30,6 @@ internal sealed class SessionFiles : IDisposable
     /// <summary>The recording being played back, or null.</summary>
     public SessionRecording? Replay { get; }
 
-    /// <summary>The recorder of the session, once <see cref="TryBegin"/> has started it; or null.</summary>
-    public SessionRecorder? Recorder => _recorder;
-
     /// <summary>True once a replay has run all its frames.</summary>
     public bool ReplayDone => Replay is { } replay && _next >= replay.Frames.Count;
 
@@ -85,6 +82,12 @@ internal sealed class SessionFiles : IDisposable
     /// </summary>
     public bool TryBegin(RunOptions options, int seed, TextWriter error)
     {
+        if (Replay is null && _recordFile is null)
+        {
+            // Neither recording nor replaying: nothing needs the level data's digest.
+            return true;
+        }
+
         string digest;
         try
         {

@@ -40,8 +40,6 @@ public sealed class SessionRecorder : IDisposable
         _writer.WriteLine(header.Timing == FrameTiming.Measured ? "clock measured" : "clock fixed");
     }
 
-    /// <summary>Frames recorded so far.</summary>
-    public long Frames => _frames;
 
     /// <summary>Wraps the loop's pointer source so that every pointer event it gives is recorded.</summary>
     public IPointerSource Pointer(IPointerSource inner) => new RecordingPointer(inner, this);
