@@ -84,13 +84,14 @@ public sealed partial class GameManager : Component
 
     protected override void OnStarted() => StartRoutine(WaitoInitialize());
 
-    /// <summary>The passengers' bodies enter the physics world when the roster is placed; their native bodies are made now.</summary>
+    /// <summary>The passengers' bodies enter the physics world when the roster is placed; their native bodies and the world's records of them are made now.</summary>
     private void ReservePassengerBodies()
     {
         var bodies = new List<Rigidbody>();
         foreach (var passenger in AllGameCharacters)
         {
             passenger.Owner.CollectInDescendants(bodies, includeInactive: true);
+            Scene.Physics.Prepare(passenger.Owner);
         }
 
         Scene.Physics.ReserveBodies(bodies.Count);

@@ -43,7 +43,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
     public Rigidbody Component { get; } = component;
 
     /// <summary>Registration order; joint groups are named after their first body.</summary>
-    public int Serial { get; } = serial;
+    public int Serial { get; set; } = serial;
 
     public RigidBody Native { get; private set; } = null!;
 

@@ -18,6 +18,14 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     private Vector3 _offset;
     private Quaternion _turn = Quaternion.Identity;
 
+    // The shapes built for the last scale, kept for the next build: a body entering the world again, or
+    // a part prepared with the scene (Prepare), builds nothing new. A change of size drops them.
+    private Vector3 _plainScale;
+    private Vector3 _ownedScale;
+    private RigidBodyShape? _plain;
+    private RigidBodyShape? _owned;
+    private OffsetColliderShape? _moved;
+
     public Collider Component { get; } = component;
 
     /// <summary>The pair key part; a fresh one each time the collider is activated.</summary>
@@ -79,7 +87,13 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
 
     public void MarkFilterChanged() => FilterChanged = true;
 
-    public void MarkShapeChanged() => ShapeChanged = true;
+    public void MarkShapeChanged()
+    {
+        ShapeChanged = true;
+        _plain = null;
+        _owned = null;
+        _moved = null;
+    }
 
     public void ClearFilterChanged() => FilterChanged = false;
 
@@ -100,9 +114,25 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     public void MassCentre(SceneObject bodyObject, out Vector3 centroid, out float volume)
     {
         FrameOnBody(bodyObject, out var offset, out var turn, out var scale);
-        var plain = Component.CreateShape(scale, owner: null);
-        plain.CalculateMassInertia(out _, out var com, out volume);
+        PlainShape(scale).CalculateMassInertia(out _, out var com, out volume);
         centroid = offset + Vector3.Transform(com, turn);
+    }
+
+    /// <summary>Builds the shapes a body would carry at the collider's present scale, ahead of its entering the world.</summary>
+    public void Prepare()
+    {
+        var scale = Component.Owner.LossyScale;
+        if (_plain is null || scale != _plainScale)
+        {
+            PlainShape(scale);
+        }
+
+        if (_owned is null || scale != _ownedScale)
+        {
+            OwnedShape(scale);
+        }
+
+        _moved ??= new OffsetColliderShape(this, _plain!, JVector.Zero, JMatrix.Identity);
     }
 
     /// <summary>Builds the shape for a body whose centre of mass sits at <paramref name="centerOfMass"/> in its object's frame.</summary>
@@ -116,18 +146,66 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
         var translation = offset - centerOfMass;
         if (translation.LengthSquared() < OffsetTolerance * OffsetTolerance && MathF.Abs(turn.W) > 1f - OffsetTolerance)
         {
-            Shape = Component.CreateShape(scale, this);
+            Shape = OwnedShape(scale);
         }
         else
         {
+            var plain = PlainShape(scale);
             var rotation = JMatrix.CreateFromQuaternion(turn);
-            Shape = new OffsetColliderShape(this, Component.CreateShape(scale, owner: null), translation, rotation);
+            if (_moved is null)
+            {
+                _moved = new OffsetColliderShape(this, plain, translation, rotation);
+            }
+            else
+            {
+                ShapeIds.Renew(_moved);
+                _moved.Translation = translation;
+                _moved.Transformation = rotation;
+            }
+
+            Shape = _moved;
         }
 
         Shape.CalculateMassInertia(out var inertia, out _, out var volume);
         Inertia = inertia;
         Volume = volume;
         ShapeChanged = false;
+    }
+
+    /// <summary>
+    /// The shape without offset or owner at <paramref name="scale"/> (the mass's, and the inner one of an offset
+    /// shape): the kept one under the id a new one would take, or a new one.
+    /// </summary>
+    private RigidBodyShape PlainShape(Vector3 scale)
+    {
+        if (_plain is null || scale != _plainScale)
+        {
+            _moved = null;
+            _plainScale = scale;
+            _plain = Component.CreateShape(scale, owner: null);
+        }
+        else
+        {
+            ShapeIds.Skip();
+        }
+
+        return _plain;
+    }
+
+    /// <summary>The collider's own shape at <paramref name="scale"/>, for a collider on its body's centre of mass.</summary>
+    private RigidBodyShape OwnedShape(Vector3 scale)
+    {
+        if (_owned is null || scale != _ownedScale)
+        {
+            _ownedScale = scale;
+            _owned = Component.CreateShape(scale, this);
+        }
+        else
+        {
+            ShapeIds.Renew(_owned);
+        }
+
+        return _owned;
     }
 
     /// <summary>Builds the static native body of a collider without a rigid body.</summary>

@@ -15,6 +15,11 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderProxy> _scratchProxies = [];
     private readonly ContactTracker _tracker = new();
     private readonly Queue<RigidBody> _reserved = [];
+    private readonly Dictionary<Rigidbody, BodyProxy> _preparedBodies = [];
+    private readonly Dictionary<Collider, ColliderProxy> _preparedColliders = [];
+    private readonly Dictionary<PhysicsJoint, JointProxy> _preparedJoints = [];
+    private readonly List<Rigidbody> _scratchBodies = [];
+    private readonly List<PhysicsJoint> _scratchJoints = [];
     private int _nextColliderId = 1;
     private int _nextBodySerial = 1;
     private bool _jointsChanged;
@@ -41,6 +46,77 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Makes the world's records of the bodies, colliders (with their shapes at their present scale) and joints
+    /// in <paramref name="part"/> and its descendants, switched off or not, for when they enter the world later
+    /// (a passenger placed in play), and makes room for them in the world's lists, so that entering then
+    /// allocates nothing of ours. The records wait outside the world; nothing is simulated or queried until
+    /// the parts enter, in whatever order, as if made then.
+    /// </summary>
+    public void Prepare(SceneObject part)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _scratchBodies.Clear();
+        _scratchColliders.Clear();
+        _scratchJoints.Clear();
+        part.CollectInDescendants(_scratchBodies, includeInactive: true);
+        part.CollectInDescendants(_scratchColliders, includeInactive: true);
+        part.CollectInDescendants(_scratchJoints, includeInactive: true);
+        for (var i = 0; i < _scratchBodies.Count; i++)
+        {
+            var rb = _scratchBodies[i];
+            if (rb.Proxy is null && !_preparedBodies.ContainsKey(rb))
+            {
+                _preparedBodies[rb] = new BodyProxy(this, rb, 0);
+            }
+        }
+
+        for (var i = 0; i < _scratchColliders.Count; i++)
+        {
+            var c = _scratchColliders[i];
+            if (c.Proxy is null && !_preparedColliders.ContainsKey(c))
+            {
+                var proxy = new ColliderProxy(this, c);
+                proxy.Prepare();
+                _preparedColliders[c] = proxy;
+                if (c.AttachedBody is { } rb && _preparedBodies.TryGetValue(rb, out var body))
+                {
+                    body.Colliders.Capacity++;
+                }
+            }
+        }
+
+        for (var i = 0; i < _scratchJoints.Count; i++)
+        {
+            var j = _scratchJoints[i];
+            if (j.Proxy is null && !_preparedJoints.ContainsKey(j))
+            {
+                _preparedJoints[j] = j.CreateProxy(this);
+                if (j.Owner.Find<Rigidbody>() is { } own && _preparedBodies.TryGetValue(own, out var body))
+                {
+                    body.Joints.Capacity++;
+                }
+
+                if (j.ConnectedBody is { } connected && _preparedBodies.TryGetValue(connected, out var other))
+                {
+                    other.Joints.Capacity++;
+                }
+            }
+        }
+
+        _bodies.EnsureCapacity(_bodies.Count + _preparedBodies.Count);
+        _colliders.EnsureCapacity(_colliders.Count + _preparedColliders.Count);
+        _joints.EnsureCapacity(_joints.Count + _preparedJoints.Count);
+        _byShapeId.EnsureCapacity(_byShapeId.Count + _preparedColliders.Count);
+        _scratchBodies.Clear();
+        _scratchColliders.Clear();
+        _scratchJoints.Clear();
+    }
+
     /// <summary>A native body for a body entering the world: a reserved one or a new one, awake either way.</summary>
     internal RigidBody TakeNativeBody() => _reserved.TryDequeue(out var native) ? native : _world.CreateRigidBody();
 
@@ -51,7 +127,15 @@ public sealed partial class PhysicsWorld
             return null;
         }
 
-        var body = new BodyProxy(this, component, _nextBodySerial++);
+        if (_preparedBodies.Remove(component, out var body))
+        {
+            body.Serial = _nextBodySerial++;
+        }
+        else
+        {
+            body = new BodyProxy(this, component, _nextBodySerial++);
+        }
+
         body.Enter();
         _bodies.Add(body);
 
@@ -123,7 +207,11 @@ public sealed partial class PhysicsWorld
             return proxy;
         }
 
-        proxy ??= new ColliderProxy(this, component);
+        if (proxy is null && !_preparedColliders.Remove(component, out proxy))
+        {
+            proxy = new ColliderProxy(this, component);
+        }
+
         if (proxy.Active)
         {
             return proxy;
@@ -163,7 +251,11 @@ public sealed partial class PhysicsWorld
             return null;
         }
 
-        var joint = component.CreateProxy(this);
+        if (!_preparedJoints.Remove(component, out var joint))
+        {
+            joint = component.CreateProxy(this);
+        }
+
         _joints.Add(joint);
         _jointsChanged = true;
         return joint;

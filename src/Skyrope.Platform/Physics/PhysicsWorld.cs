@@ -113,5 +113,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _pendingColliders.Clear();
         _joints.Clear();
         _byShapeId.Clear();
+        _preparedBodies.Clear();
+        _preparedColliders.Clear();
+        _preparedJoints.Clear();
     }
 }
