@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Skyrope.Platform.Scenes;
 
@@ -10,9 +11,17 @@ namespace Skyrope.Platform.Loop;
 /// </summary>
 internal sealed class Scheduler
 {
+    /// <summary>Room for the calls a busy scene has waiting at once; more grow the list.</summary>
+    private const int ExpectedCalls = 64;
+
+    /// <summary>
+    /// Each kind of component's operations, made once per process as calls on any component of that kind, so
+    /// that calling later allocates nothing (the game's scenes run on one thread, reports on several).
+    /// </summary>
+    private static readonly ConcurrentDictionary<(Type Type, string Operation), Action<Component>> Operations = new();
+
     private readonly FrameClock _clock;
-    private readonly Dictionary<(Type, string), MethodInfo> _methods = [];
-    private readonly List<DelayedCall> _calls = [];
+    private readonly List<DelayedCall> _calls = new(ExpectedCalls);
     private long _sequence;
 
     public Scheduler(FrameClock clock) => _clock = clock;
@@ -21,12 +30,10 @@ internal sealed class Scheduler
 
     public void Schedule(Component owner, string operation, float seconds)
     {
-        // Each operation's delegate is made once per component and kept with it, so that calling later allocates nothing.
-        var operations = owner.DelayedOperations ??= [];
-        if (!operations.TryGetValue(operation, out var invoke))
+        var key = (owner.GetType(), operation);
+        if (!Operations.TryGetValue(key, out var invoke))
         {
-            invoke = Resolve(owner.GetType(), operation).CreateDelegate<Action>(owner);
-            operations[operation] = invoke;
+            invoke = Operations.GetOrAdd(key, static k => Bind(Resolve(k.Type, k.Operation)));
         }
 
         var call = new DelayedCall(owner, operation, _clock.ElapsedPrecise + seconds, _sequence++, invoke);
@@ -80,7 +87,7 @@ internal sealed class Scheduler
             _calls.RemoveAt(i);
             if (!call.Owner.IsDestroyed)
             {
-                call.Invoke();
+                call.Invoke(call.Owner);
             }
         }
     }
@@ -105,14 +112,10 @@ internal sealed class Scheduler
         _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
-    private MethodInfo Resolve(Type type, string operation)
+    private static MethodInfo Resolve(Type type, string operation)
     {
-        if (_methods.TryGetValue((type, operation), out var method))
-        {
-            return method;
-        }
-
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        MethodInfo? method = null;
         for (var t = type; t is not null && method is null; t = t.BaseType)
         {
             method = t.GetMethod(operation, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
@@ -123,9 +126,28 @@ internal sealed class Scheduler
             throw new ArgumentException($"{type.Name} has no parameterless operation named \"{operation}\" to call later.", nameof(operation));
         }
 
-        _methods[(type, operation)] = method;
         return method;
     }
 
-    private readonly record struct DelayedCall(Component Owner, string Operation, double Due, long Sequence, Action Invoke);
+    /// <summary>A call of <paramref name="method"/> on whichever component of its kind it is given.</summary>
+    private static Action<Component> Bind(MethodInfo method)
+    {
+        var call = (IOperation)Activator.CreateInstance(typeof(Operation<>).MakeGenericType(method.DeclaringType!), method)!;
+        return call.Invoke;
+    }
+
+    private interface IOperation
+    {
+        void Invoke(Component owner);
+    }
+
+    private sealed class Operation<T>(MethodInfo method) : IOperation
+        where T : Component
+    {
+        private readonly Action<T> _call = method.CreateDelegate<Action<T>>();
+
+        public void Invoke(Component owner) => _call((T)owner);
+    }
+
+    private readonly record struct DelayedCall(Component Owner, string Operation, double Due, long Sequence, Action<Component> Invoke);
 }

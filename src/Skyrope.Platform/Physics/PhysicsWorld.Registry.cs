@@ -44,6 +44,47 @@ public sealed partial class PhysicsWorld
             native.DeactivationTime = BodyProxy.NeverSleep;
             _reserved.Enqueue(native);
         }
+
+        WarmJoinery(count);
+    }
+
+    /// <summary>Joints a reserved body may come to carry, so that the native bookkeeping of joints is sized ahead.</summary>
+    private const int WarmJointsPerBody = 12;
+
+    private readonly List<Jitter2.Dynamics.Constraints.Constraint> _warm = [];
+
+    /// <summary>
+    /// Joins the reserved bodies in a chain and takes the joints away again, last first, so that the native
+    /// world's lists and sets of joints and of joined bodies have the room a ragdoll's joints will take.
+    /// </summary>
+    private void WarmJoinery(int count)
+    {
+        if (_disposed || count < 2)
+        {
+            return;
+        }
+
+        RigidBody? previous = null;
+        foreach (var native in _reserved)
+        {
+            if (previous is not null)
+            {
+                for (var k = 0; k < WarmJointsPerBody; k++)
+                {
+                    _warm.Add(_world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(previous, native));
+                }
+            }
+
+            previous = native;
+        }
+
+        for (var i = _warm.Count - 1; i >= 0; i--)
+        {
+            _world.Remove(_warm[i]);
+        }
+
+        _warm.Clear();
+        _warm.TrimExcess();
     }
 
     /// <summary>

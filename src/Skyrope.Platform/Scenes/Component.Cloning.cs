@@ -11,7 +11,6 @@ public abstract partial class Component
         copy.DestroyRequested = false;
         copy.CreatedStepDone = false;
         copy.StartedStepDone = false;
-        copy.DelayedOperations = null;
         return copy;
     }
 }

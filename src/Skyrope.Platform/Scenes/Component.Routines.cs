@@ -5,9 +5,6 @@ namespace Skyrope.Platform.Scenes;
 /// <summary>Frame routines and delayed calls owned by a component.</summary>
 public abstract partial class Component
 {
-    /// <summary>Delegates of the operations this component has called later, by name.</summary>
-    internal Dictionary<string, Action>? DelayedOperations { get; set; }
-
     /// <summary>The scene's clock: frame time and elapsed time.</summary>
     protected FrameClock Clock => Owner.Scene.Clock;
 
