@@ -6,8 +6,8 @@ namespace Skyrope.Bench;
 public static class Program
 {
     /// <summary>
-    /// Entry point: <c>whole-run [headless [LEVEL...]|throw|window|all]</c> for the whole-run timings, <c>frame-bytes</c>
-    /// for the managed bytes per frame of the game scene, <c>report-one-core N</c> for the balance report in one
+    /// Entry point: <c>whole-run [headless [LEVEL...]|throw|window|all]</c> for the whole-run timings, <c>frame-bytes [--sites]</c>
+    /// for the managed bytes per frame of the game scene (and where they are allocated), <c>report-one-core N</c> for the balance report in one
     /// process, otherwise BenchmarkDotNet's switcher over every benchmark in this assembly.
     /// </summary>
     public static void Main(string[] args)
@@ -19,9 +19,9 @@ public static class Program
             return;
         }
 
-        if (args is ["frame-bytes"])
+        if (args is ["frame-bytes", .. var options] && options.All(o => o == "--sites"))
         {
-            FrameAllocations.Run();
+            FrameAllocations.Run(sites: options.Length > 0);
             return;
         }
 

@@ -27,8 +27,7 @@ public sealed class RagdollManager : Component
     /// <summary>Records the local pose of every body part.</summary>
     public void SetStartPos()
     {
-        StartLocalpos = new Vector3[_AvailableRb.Length];
-        StartLocalrot = new Quaternion[_AvailableRb.Length];
+        PrepareStartPos();
         for (var i = 0; i < _AvailableRb.Length; i++)
         {
             var part = _AvailableColl[i].Owner;
@@ -97,6 +96,23 @@ public sealed class RagdollManager : Component
         {
             Owner.GetChild(0).SetParent(GameManager.instance!.AfterAccidentParent, keepWorldPose: true);
         }
+    }
+
+    /// <summary>Makes the records of the pose with the level, so that recording it in play allocates nothing.</summary>
+    public void PrepareStartPos()
+    {
+        if (StartLocalpos.Length != _AvailableRb.Length || StartLocalrot.Length != _AvailableRb.Length)
+        {
+            StartLocalpos = new Vector3[_AvailableRb.Length];
+            StartLocalrot = new Quaternion[_AvailableRb.Length];
+        }
+    }
+
+    protected override void OnCloned()
+    {
+        // A copy records its own pose into arrays of its own.
+        StartLocalpos = (Vector3[])StartLocalpos.Clone();
+        StartLocalrot = (Quaternion[])StartLocalrot.Clone();
     }
 
     protected override void OnStarted()

@@ -124,7 +124,19 @@ public sealed partial class ParticleEffect : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnCreated() => Scene.Visibility.AddEffect(this);
+    protected internal override void OnCreated()
+    {
+        Scene.Visibility.AddEffect(this);
+
+        // The buffer of the first emission and the list a play with children fills, made with the effect.
+        if (_particles.Length == 0 && Count > 0)
+        {
+            Grow();
+        }
+
+        Owner.CollectInDescendants(_scratch);
+        _scratch.Clear();
+    }
 
     /// <inheritdoc />
     protected internal override void OnStarted()

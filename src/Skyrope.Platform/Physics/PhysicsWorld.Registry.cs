@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Platform.Physics;
@@ -51,7 +52,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Joints a reserved body may come to carry, so that the native bookkeeping of joints is sized ahead.</summary>
     private const int WarmJointsPerBody = 12;
 
-    private readonly List<Jitter2.Dynamics.Constraints.Constraint> _warm = [];
+    private readonly List<Constraint> _warm = [];
 
     /// <summary>
     /// Joins the reserved bodies in a chain and takes the joints away again, last first, so that the native
@@ -71,7 +72,7 @@ public sealed partial class PhysicsWorld
             {
                 for (var k = 0; k < WarmJointsPerBody; k++)
                 {
-                    _warm.Add(_world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(previous, native));
+                    _warm.Add(_world.CreateConstraint<BallSocket>(previous, native));
                 }
             }
 
@@ -85,7 +86,28 @@ public sealed partial class PhysicsWorld
 
         _warm.Clear();
         _warm.TrimExcess();
+
+        // Contact pairs likewise: the pool of pair records and the table they are looked up in. The keys are
+        // above any shape id the world hands out.
+        var pairs = new List<Arbiter>(WarmPairsPerBody * count);
+        var key = ulong.MaxValue;
+        foreach (var native in _reserved)
+        {
+            for (var k = 0; k < WarmPairsPerBody; k++)
+            {
+                _world.GetOrCreateArbiter(key--, key--, native, _world.NullBody, out var arbiter);
+                pairs.Add(arbiter);
+            }
+        }
+
+        for (var i = pairs.Count - 1; i >= 0; i--)
+        {
+            _world.Remove(pairs[i]);
+        }
     }
+
+    /// <summary>Contact pairs a reserved body may come to have at once.</summary>
+    private const int WarmPairsPerBody = 3;
 
     /// <summary>
     /// Makes the world's records of the bodies, colliders (with their shapes at their present scale) and joints
@@ -150,6 +172,9 @@ public sealed partial class PhysicsWorld
         }
 
         _bodies.EnsureCapacity(_bodies.Count + _preparedBodies.Count);
+        _writeOrder.EnsureCapacity(_bodies.Capacity);
+        _flood.EnsureCapacity(_bodies.Capacity);
+        _scratchProxies.EnsureCapacity(_colliders.Count + _preparedColliders.Count);
         _colliders.EnsureCapacity(_colliders.Count + _preparedColliders.Count);
         _joints.EnsureCapacity(_joints.Count + _preparedJoints.Count);
         _byShapeId.EnsureCapacity(_byShapeId.Count + _preparedColliders.Count);
