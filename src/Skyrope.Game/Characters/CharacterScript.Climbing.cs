@@ -92,6 +92,24 @@ public sealed partial class CharacterScript
     }
 
     /// <summary>The climbing routine: onto the bottom rung, then one rung every <see cref="LadderScript.ClimbTime"/> seconds.</summary>
+    /// <summary>Makes what a climb uses (its routine bodies and records) when the level is built, so that a first climb allocates nothing.</summary>
+    public void PrepareClimb()
+    {
+        _climb ??= new ClimbSteps(this);
+        _rungMoves ??= [new(), new()];
+        _rungTurns ??= [new(), new()];
+        if (_rungRoutines is null)
+        {
+            _rungRoutines = new Routine?[4];
+            for (var i = 0; i < _rungRoutines.Length; i++)
+            {
+                _rungRoutines[i] = ReserveRoutine();
+            }
+        }
+
+        cr2 ??= ReserveRoutine();
+    }
+
     private IEnumerator<Wait> ClimbStepbyStep() => (_climb ??= new ClimbSteps(this)).Begin(resumed: false);
 
     /// <summary>Restarts a climb from the bottom rung, with a full step time for that rung.</summary>

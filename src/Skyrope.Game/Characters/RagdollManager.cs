@@ -24,15 +24,31 @@ public sealed class RagdollManager : Component
     public Vector3[] StartLocalpos = [];
     public Quaternion[] StartLocalrot = [];
 
+    // The arrays the pose is recorded into, made with the level (PrepareStartPos), so that recording allocates nothing.
+    private Vector3[]? _posBuffer;
+    private Quaternion[]? _rotBuffer;
+
     /// <summary>Records the local pose of every body part.</summary>
     public void SetStartPos()
     {
         PrepareStartPos();
+        StartLocalpos = _posBuffer!;
+        StartLocalrot = _rotBuffer!;
         for (var i = 0; i < _AvailableRb.Length; i++)
         {
             var part = _AvailableColl[i].Owner;
             StartLocalpos[i] = part.LocalPosition;
             StartLocalrot[i] = part.LocalRotation;
+        }
+    }
+
+    /// <summary>Makes the arrays the pose is recorded into; called when the level is built.</summary>
+    public void PrepareStartPos()
+    {
+        if (_posBuffer?.Length != _AvailableRb.Length || _rotBuffer?.Length != _AvailableRb.Length)
+        {
+            _posBuffer = new Vector3[_AvailableRb.Length];
+            _rotBuffer = new Quaternion[_AvailableRb.Length];
         }
     }
 
@@ -98,19 +114,11 @@ public sealed class RagdollManager : Component
         }
     }
 
-    /// <summary>Makes the records of the pose with the level, so that recording it in play allocates nothing.</summary>
-    public void PrepareStartPos()
-    {
-        if (StartLocalpos.Length != _AvailableRb.Length || StartLocalrot.Length != _AvailableRb.Length)
-        {
-            StartLocalpos = new Vector3[_AvailableRb.Length];
-            StartLocalrot = new Quaternion[_AvailableRb.Length];
-        }
-    }
-
     protected override void OnCloned()
     {
         // A copy records its own pose into arrays of its own.
+        _posBuffer = null;
+        _rotBuffer = null;
         StartLocalpos = (Vector3[])StartLocalpos.Clone();
         StartLocalrot = (Quaternion[])StartLocalrot.Clone();
     }

@@ -93,6 +93,7 @@ public sealed partial class GameManager : Component
             passenger.Owner.CollectInDescendants(bodies, includeInactive: true);
             Scene.Physics.Prepare(passenger.Owner);
             passenger.Owner.Find<RagdollManager>()?.PrepareStartPos();
+            passenger.PrepareClimb();
         }
 
         Scene.Physics.ReserveBodies(bodies.Count);

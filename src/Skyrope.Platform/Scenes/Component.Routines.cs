@@ -46,6 +46,17 @@ public abstract partial class Component
         return Owner.Scene.Routines.Restart(this, handle, body);
     }
 
+    /// <summary>
+    /// An ended routine record of this component for <see cref="RestartRoutine"/> to start on: made ahead (when
+    /// the level is built), so that the first start of a routine kept in a field allocates nothing either.
+    /// </summary>
+    public Routine ReserveRoutine()
+    {
+        var record = new Routine(this, NoSteps.Instance);
+        record.End();
+        return record;
+    }
+
     /// <summary>Stops <paramref name="routine"/> if it is still running; stopping an ended routine does nothing.</summary>
     public static void StopRoutine(Routine? routine) => routine?.End();
 
@@ -63,4 +74,24 @@ public abstract partial class Component
 
     /// <summary>True when a delayed call of <paramref name="operation"/> is pending on this component.</summary>
     public bool IsCallPending(string operation) => Owner.Scene.Scheduler.IsPending(this, operation);
+
+    /// <summary>The body of a reserved record: no step.</summary>
+    private sealed class NoSteps : IEnumerator<Wait>
+    {
+        public static readonly NoSteps Instance = new();
+
+        public Wait Current => default;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
 }
