@@ -94,6 +94,7 @@ public sealed partial class GameManager : Component
             Scene.Physics.Prepare(passenger.Owner);
             passenger.Owner.Find<RagdollManager>()?.PrepareStartPos();
             passenger.PrepareClimb();
+            passenger.CharAnimator?.Reserve();
         }
 
         Scene.Physics.ReserveBodies(bodies.Count);

@@ -128,6 +128,40 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>
+    /// Makes room for posing every object below the animator's and for its triggers ahead of the first pose
+    /// (when the level is built), so that the first pose of a part switched on in play allocates nothing.
+    /// Parts are still found, and their rest pose taken, on first use.
+    /// </summary>
+    public void Reserve()
+    {
+        var parts = CountParts(Owner);
+        _slots.EnsureCapacity(parts);
+        if (_parts.Length < parts)
+        {
+            Array.Resize(ref _parts, parts);
+            Array.Resize(ref _restRotations, parts);
+            Array.Resize(ref _restPositions, parts);
+        }
+
+        _current ??= new Pose(this);
+        _previous ??= new Pose(this);
+        _current.Reserve(parts);
+        _previous.Reserve(parts);
+        ReserveTriggers();
+    }
+
+    private static int CountParts(SceneObject obj)
+    {
+        var count = 1;
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            count += CountParts(obj.GetChild(i));
+        }
+
+        return count;
+    }
+
     /// <summary>The slot of the part named <paramref name="name"/>, found and given its rest pose on first use; -1 when there is none.</summary>
     internal int SlotOf(string name)
     {

@@ -17,6 +17,9 @@ public sealed partial class Animator : Component
     /// <summary>Sets the trigger <paramref name="name"/>; it stays set until consumed by a transition or reset.</summary>
     public void SetTrigger(string name) => _triggers.Add(name);
 
+    /// <summary>Room for the few triggers set at once.</summary>
+    private void ReserveTriggers() => _triggers.EnsureCapacity(8);
+
     /// <summary>Clears the trigger <paramref name="name"/>.</summary>
     public void ResetTrigger(string name) => _triggers.Remove(name);
 

@@ -54,6 +54,15 @@ public sealed class Pose
         Array.Clear(_offsets);
     }
 
+    /// <summary>Room for <paramref name="parts"/> parts.</summary>
+    internal void Reserve(int parts)
+    {
+        if (parts > 0)
+        {
+            Ensure(parts - 1);
+        }
+    }
+
     private void Ensure(int slot)
     {
         if (slot < _rotations.Length)

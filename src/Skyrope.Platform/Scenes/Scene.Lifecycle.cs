@@ -161,6 +161,37 @@ public sealed partial class Scene
                 ActivateComponents(obj);
             }
         }
+
+        ReserveRegistrations(objects);
+    }
+
+    /// <summary>
+    /// Room in the lists components join when they are created, for every component of the built scene,
+    /// switched on or not, so that switching on a part in play (a run's roster) allocates nothing there.
+    /// </summary>
+    private void ReserveRegistrations(List<SceneObject> objects)
+    {
+        int all = 0, frame = 0, fixedStep = 0, late = 0, visibility = 0;
+        foreach (var obj in objects)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var hooks = Loop.Hooks.For(components[i].GetType());
+                all++;
+                frame += (hooks & Hooks.Frame) != 0 ? 1 : 0;
+                fixedStep += (hooks & Hooks.FixedStep) != 0 ? 1 : 0;
+                late += (hooks & Hooks.LateFrame) != 0 ? 1 : 0;
+                visibility += (hooks & Hooks.Visibility) != 0 ? 1 : 0;
+            }
+        }
+
+        _live.EnsureCapacity(all);
+        _awaitingStart.EnsureCapacity(all);
+        _frame.EnsureCapacity(frame);
+        _fixed.EnsureCapacity(fixedStep);
+        _late.EnsureCapacity(late);
+        _visibility.EnsureCapacity(visibility);
     }
 
     /// <summary>Start steps of every live, enabled component that has not started yet (frame step 3).</summary>
