@@ -83,7 +83,14 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreateShape(Vector3 scale, ColliderProxy? owner);
 
     /// <summary>Call from size setters: the shape is rebuilt at the next physics step.</summary>
-    private protected void ShapeChanged() => _proxy?.MarkShapeChanged();
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        _proxy?.MarkShapeChanged();
+    }
+
+    /// <summary>Counts the changes of size; shapes kept from before a change are not used again.</summary>
+    internal int ShapeVersion { get; private set; }
 
     /// <inheritdoc />
     protected internal override void OnActivated() => _proxy = Scene.Physics.ActivateCollider(this, _proxy);

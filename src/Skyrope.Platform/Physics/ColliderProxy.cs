@@ -22,6 +22,7 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     // a part prepared with the scene (Prepare), builds nothing new. A change of size drops them.
     private Vector3 _plainScale;
     private Vector3 _ownedScale;
+    private int _keptVersion;
     private RigidBodyShape? _plain;
     private RigidBodyShape? _owned;
     private OffsetColliderShape? _moved;
@@ -90,9 +91,24 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     public void MarkShapeChanged()
     {
         ShapeChanged = true;
+        DropKeptShapes();
+    }
+
+    private void DropKeptShapes()
+    {
         _plain = null;
         _owned = null;
         _moved = null;
+        _keptVersion = Component.ShapeVersion;
+    }
+
+    /// <summary>The collider's size changed since the kept shapes were made (while it was off, say).</summary>
+    private void CheckKeptShapes()
+    {
+        if (_keptVersion != Component.ShapeVersion)
+        {
+            DropKeptShapes();
+        }
     }
 
     public void ClearFilterChanged() => FilterChanged = false;
@@ -122,6 +138,7 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     public void Prepare()
     {
         var scale = Component.Owner.LossyScale;
+        CheckKeptShapes();
         if (_plain is null || scale != _plainScale)
         {
             PlainShape(scale);
@@ -178,6 +195,7 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     /// </summary>
     private RigidBodyShape PlainShape(Vector3 scale)
     {
+        CheckKeptShapes();
         if (_plain is null || scale != _plainScale)
         {
             _moved = null;
@@ -195,6 +213,7 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider component)
     /// <summary>The collider's own shape at <paramref name="scale"/>, for a collider on its body's centre of mass.</summary>
     private RigidBodyShape OwnedShape(Vector3 scale)
     {
+        CheckKeptShapes();
         if (_owned is null || scale != _ownedScale)
         {
             _ownedScale = scale;

@@ -177,6 +177,35 @@ public sealed class AnimatorTests
         Assert.Single(host.Scene.Log.Recent, l => l.Contains("no part named Tail", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Room_reserved_before_the_first_pose_changes_nothing_a_part_rests_where_it_was_when_first_posed()
+    {
+        SceneObject arm = null!;
+        Animator animator = null!;
+        using var host = HeadlessHost.Create(scene =>
+        {
+            var body = scene.CreateObject("body");
+            arm = scene.CreateObject("ArmL", body);
+            animator = body.Add(new Animator());
+            animator.AddState("raised", static (pose, _) => pose.Rotate("ArmL", 0, 0, 90));
+            animator.AddState("nod", static (pose, _) => { pose.Rotate("ArmL", 0, 0, 45); pose.Move("Head", Vector3.UnitY); });
+            animator.AddTransition("Nod", "nod", blendSeconds: 0.1f);
+            animator.Enabled = false;
+            animator.Reserve();
+        });
+
+        // Moved after the reservation, before the first pose: that is its rest.
+        var rest = Rotations.FromEuler(0, 0, 10);
+        arm.LocalRotation = rest;
+        animator.Enabled = true;
+        host.RunFrame();
+        AssertClose(rest * Rotations.FromEuler(0, 0, 90), arm.LocalRotation);
+        animator.SetTrigger("Nod");
+        host.RunSeconds(0.2);
+        Assert.Equal("nod", animator.CurrentState);
+        AssertClose(rest * Rotations.FromEuler(0, 0, 45), arm.LocalRotation);
+    }
+
     private static (HeadlessHost Host, Animator Animator, SceneObject Arm) Person()
     {
         Animator animator = null!;

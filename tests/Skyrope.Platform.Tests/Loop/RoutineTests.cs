@@ -144,6 +144,51 @@ public sealed class RoutineTests
         Assert.False(_recorder.IsCallPending(nameof(Recorder.Pong)));
     }
 
+    /// <summary>A kind whose operation is private to it; the caller is of a kind made from it.</summary>
+    private class Bell : Skyrope.Platform.Scenes.Component
+    {
+        public required List<string> Log { get; init; }
+
+        private void Ring() => Log.Add($"{Owner.Name}:ring");
+    }
+
+    private sealed class LoudBell : Bell
+    {
+    }
+
+    [Fact]
+    public void A_delayed_call_reaches_the_component_it_was_asked_on_among_several_of_its_kind_and_finds_an_operation_of_the_kind_it_is_made_from()
+    {
+        var scene = _host.Scene;
+        var a = scene.CreateObject("a").Add(new Recorder { Log = _log, Label = "a" });
+        var b = scene.CreateObject("b").Add(new Recorder { Log = _log, Label = "b" });
+        var bell = scene.CreateObject("bell").Add(new LoudBell { Log = _log });
+        var plain = scene.CreateObject("plain").Add(new Bell { Log = _log });
+        _host.RunFrame();
+        b.CallLater(nameof(Recorder.Ping), 0.1f);
+        a.CallLater(nameof(Recorder.Ping), 0.2f);
+        bell.CallLater("Ring", 0.3f);
+        plain.CallLater("Ring", 0.4f);
+        _host.RunSeconds(0.5);
+        Assert.Equal(["b:ping", "a:ping", "bell:ring", "plain:ring"], _log.Where(l => l.EndsWith(":ping") || l.EndsWith(":ring")));
+    }
+
+    [Fact]
+    public void A_reserved_routine_record_is_ended_and_the_first_restart_runs_on_it()
+    {
+        var record = _recorder.ReserveRoutine();
+        Assert.False(record.IsRunning);
+        Skyrope.Platform.Scenes.Component.StopRoutine(record);
+        _host.RunFrame();
+        Assert.DoesNotContain(_log, l => l.StartsWith("r:step"));
+
+        var routine = _recorder.RestartRoutine(record, _recorder.Steps(Wait.EndOfFrame, 1));
+        Assert.Same(record, routine);
+        Assert.True(routine.IsRunning);
+        _host.RunFrames(2);
+        Assert.Equal(["r:step0", "r:done"], _log.Where(l => l.StartsWith("r:step") || l == "r:done"));
+    }
+
     [Fact]
     public void A_delayed_call_to_an_unknown_operation_is_refused_at_once()
     {

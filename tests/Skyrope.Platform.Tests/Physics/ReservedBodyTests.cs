@@ -4,7 +4,10 @@ using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Platform.Tests.Physics;
 
-/// <summary>Bodies that enter on native bodies reserved beforehand move exactly as bodies that enter on new ones.</summary>
+/// <summary>
+/// Bodies that enter on native bodies reserved beforehand, or on records and shapes prepared beforehand, move
+/// exactly as bodies that enter on new ones.
+/// </summary>
 public sealed class ReservedBodyTests
 {
     /// <summary>Switches the passengers on after half a second and throws them one after the other.</summary>
@@ -18,12 +21,41 @@ public sealed class ReservedBodyTests
 
         public required int FirstThrow { get; init; }
 
+        /// <summary>Switches the passengers off for a step and on again before the throws, once.</summary>
+        public bool Cycle { get; init; }
+
+        /// <summary>Widens the first passenger's colliders while it is still switched off.</summary>
+        public bool Widen { get; init; }
+
         protected internal override void OnFixedStep()
         {
             var step = Scene.Clock.FixedStepCount;
-            if (step == 25)
+            if (step == 20 && Widen)
+            {
+                foreach (var part in Passengers[0])
+                {
+                    switch (part.Find<Collider>())
+                    {
+                        case SphereCollider sphere:
+                            sphere.Radius *= 1.2f;
+                            break;
+                        case CapsuleCollider capsule:
+                            capsule.Radius *= 1.2f;
+                            break;
+                        case BoxCollider box:
+                            box.Size *= 1.2f;
+                            break;
+                    }
+                }
+            }
+
+            if (step == 25 || (Cycle && step == 28))
             {
                 Group.SetActive(true);
+            }
+            else if (Cycle && step == 27)
+            {
+                Group.SetActive(false);
             }
 
             var thrown = (int)((step - FirstThrow) / 15);
@@ -47,7 +79,7 @@ public sealed class ReservedBodyTests
         }
     }
 
-    private static List<string> Run(int reserved, int firstThrow)
+    private static List<string> Run(int reserved, int firstThrow, bool prepared = false, bool cycle = false, bool widen = false)
     {
         var seen = new List<string>();
         using var host = PhysicsFixture.Host(
@@ -66,7 +98,12 @@ public sealed class ReservedBodyTests
 
                 group.SetActive(false);
                 scene.Physics.ReserveBodies(reserved);
-                scene.CreateObject("Director").Add(new Director { Group = group, Passengers = passengers, Seen = seen, FirstThrow = firstThrow });
+                if (prepared)
+                {
+                    scene.Physics.Prepare(group);
+                }
+
+                scene.CreateObject("Director").Add(new Director { Group = group, Passengers = passengers, Seen = seen, FirstThrow = firstThrow, Cycle = cycle, Widen = widen });
             },
             gravity: true);
         host.RunSeconds(3);
@@ -85,6 +122,26 @@ public sealed class ReservedBodyTests
         foreach (var reserved in new[] { 5, 36, 50 })
         {
             Assert.Equal(plain, Run(reserved, firstThrow));
+        }
+    }
+
+    /// <summary>
+    /// Prepared with the scene, the passengers' records and shapes serve when they are switched on: the same fall
+    /// whether they are switched on once, switched off and on again, or made larger while off (a new shape then).
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Passengers_prepared_with_the_scene_fall_as_those_made_when_switched_on(bool cycle, bool widen)
+    {
+        var plain = Run(reserved: 0, firstThrow: 32, cycle: cycle, widen: widen);
+        Assert.NotEmpty(plain);
+        Assert.Equal(plain, Run(reserved: 0, firstThrow: 32, prepared: true, cycle: cycle, widen: widen));
+        Assert.Equal(plain, Run(reserved: 36, firstThrow: 32, prepared: true, cycle: cycle, widen: widen));
+        if (widen)
+        {
+            Assert.NotEqual(Run(reserved: 0, firstThrow: 32, cycle: cycle), plain);
         }
     }
 }
