@@ -49,8 +49,11 @@ public sealed partial class PhysicsWorld
         WarmJoinery(count);
     }
 
-    /// <summary>Joints a reserved body may come to carry, so that the native bookkeeping of joints is sized ahead.</summary>
-    private const int WarmJointsPerBody = 12;
+    /// <summary>
+    /// Joints made between each two neighbouring reserved bodies: a body between two carries twice as many, what
+    /// a ragdoll bone's joints come to (up to four joints of about three native constraints each).
+    /// </summary>
+    private const int WarmJointsPerBody = 6;
 
     private readonly List<Constraint> _warm = [];
 
@@ -107,7 +110,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Contact pairs a reserved body may come to have at once.</summary>
-    private const int WarmPairsPerBody = 3;
+    private const int WarmPairsPerBody = 1;
 
     /// <summary>
     /// Makes the world's records of the bodies, colliders (with their shapes at their present scale) and joints
