@@ -49,7 +49,7 @@ internal static class FrameAllocations
         Console.WriteLine("|---|---|---|---|---|");
         foreach (var level in Levels)
         {
-            var allocating = new List<(int Frame, double Time, long Bytes)>();
+            var allocating = new List<(int Frame, double Time, long Bytes)>(4096);
             var (frames, bytes) = Measure(layouts, level, allocating);
             var largest = allocating.Count == 0 ? 0 : allocating.Max(a => a.Bytes);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {level} ({LevelNames[level / 3]}) | {frames} | {(double)bytes / frames:0.0} | {100.0 * allocating.Count / frames:0.0}% ({allocating.Count}) | {largest} B |"));
