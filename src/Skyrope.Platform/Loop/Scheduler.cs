@@ -15,8 +15,8 @@ internal sealed class Scheduler
     private const int ExpectedCalls = 64;
 
     /// <summary>
-    /// Each kind of component's operations, made once per process as calls on any component of that kind, so
-    /// that calling later allocates nothing (the game's scenes run on one thread, reports on several).
+    /// Each kind of component's operations as calls on any component of that kind, made once and shared by
+    /// every scene of the process, so that calling later allocates nothing.
     /// </summary>
     private static readonly ConcurrentDictionary<(Type Type, string Operation), Action<Component>> Operations = new();
 

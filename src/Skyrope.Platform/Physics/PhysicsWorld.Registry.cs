@@ -55,8 +55,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int WarmJointsPerBody = 6;
 
-    private readonly List<Constraint> _warm = [];
-
     /// <summary>
     /// Joins the reserved bodies in a chain and takes the joints away again, last first, so that the native
     /// world's lists and sets of joints and of joined bodies have the room a ragdoll's joints will take.
@@ -68,6 +66,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        var joints = new List<Constraint>(WarmJointsPerBody * count);
         RigidBody? previous = null;
         foreach (var native in _reserved)
         {
@@ -75,20 +74,17 @@ public sealed partial class PhysicsWorld
             {
                 for (var k = 0; k < WarmJointsPerBody; k++)
                 {
-                    _warm.Add(_world.CreateConstraint<BallSocket>(previous, native));
+                    joints.Add(_world.CreateConstraint<BallSocket>(previous, native));
                 }
             }
 
             previous = native;
         }
 
-        for (var i = _warm.Count - 1; i >= 0; i--)
+        for (var i = joints.Count - 1; i >= 0; i--)
         {
-            _world.Remove(_warm[i]);
+            _world.Remove(joints[i]);
         }
-
-        _warm.Clear();
-        _warm.TrimExcess();
 
         // Contact pairs likewise: the pool of pair records and the table they are looked up in. The keys are
         // above any shape id the world hands out.
