@@ -40,24 +40,12 @@ public sealed partial class UiManager
             SetStar(2);
         }
 
-        cr = StartRoutine(ProgressbarMovement(startval, endval, seconds));
+        cr = RestartRoutine(cr, (_glide ??= new BarGlide(this)).Begin(startval / endval, seconds));
     }
 
-    /// <summary>Glides the bar from its current fill to the new share; then ends the run if every passenger is accounted for.</summary>
-    private IEnumerator<Wait> ProgressbarMovement(float startval, float endval, float seconds)
+    /// <summary>After the bar's glide: ends the run if every passenger is accounted for.</summary>
+    private void ProgressbarMoved()
     {
-        var elapsedtime = 0f;
-        var targetval = startval / endval;
-        var startvalue = PlayLevelImageFillbar.Exists() ? PlayLevelImageFillbar.FillAmount : 0f;
-        while (elapsedtime < seconds)
-        {
-            SetFill(startvalue + ((targetval - startvalue) * (elapsedtime / seconds)));
-            elapsedtime += Clock.FrameTime;
-            yield return Wait.EndOfFrame;
-        }
-
-        SetFill(targetval);
-
         var gm = GameManager.instance;
         if (gm.Exists() && gm.CurrentDownCharacters + gm.CurrentClimbebChars == gm.AllCharacters.Length)
         {
@@ -117,6 +105,62 @@ public sealed partial class UiManager
         if (PlayLevelImageFillbar.Exists())
         {
             PlayLevelImageFillbar.FillAmount = amount;
+        }
+    }
+
+    /// <summary>
+    /// Glides the bar from its fill at the first step to the new share over the given seconds, one step at the end
+    /// of each frame, then calls <see cref="ProgressbarMoved"/>: a routine body set up anew for each move.
+    /// </summary>
+    private sealed class BarGlide(UiManager ui) : IEnumerator<Wait>
+    {
+        private float _target;
+        private float _seconds;
+        private float _start;
+        private float _elapsed;
+        private bool _begun;
+        private bool _ended;
+
+        public Wait Current => Wait.EndOfFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public BarGlide Begin(float target, float seconds)
+        {
+            (_target, _seconds, _elapsed, _begun, _ended) = (target, seconds, 0f, false, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_ended)
+            {
+                return false;
+            }
+
+            if (!_begun)
+            {
+                _begun = true;
+                _start = ui.PlayLevelImageFillbar.Exists() ? ui.PlayLevelImageFillbar.FillAmount : 0f;
+            }
+
+            if (_elapsed < _seconds)
+            {
+                ui.SetFill(_start + ((_target - _start) * (_elapsed / _seconds)));
+                _elapsed += ui.Clock.FrameTime;
+                return true;
+            }
+
+            _ended = true;
+            ui.SetFill(_target);
+            ui.ProgressbarMoved();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
         }
     }
 }

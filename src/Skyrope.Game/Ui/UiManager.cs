@@ -54,10 +54,25 @@ public sealed partial class UiManager : Component
     public TextLabel? LostNeededText;
 
     private Routine? cr;
+    private BarGlide? _glide;
 
     private IPreferenceStore Prefs => Scene.Services.Preferences;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+
+        // The bar's glide is set up anew for each move on one body and record, so that moving it in play allocates nothing.
+        _glide = new BarGlide(this);
+        cr = ReserveRoutine();
+    }
+
+    /// <summary>A copy glides its own bar.</summary>
+    protected override void OnCloned()
+    {
+        _glide = null;
+        cr = null;
+    }
 
     /// <summary>
     /// Scene start: default switches, level and coin texts, the choice of the level index from the stored
