@@ -63,6 +63,13 @@ public sealed partial class Mesh
         return b.Build(Invariant($"plane {width}x{depth}"));
     }
 
+    // The coarse versions of the round meshes (see Coarse): eight sides around, a sphere four rings from pole to
+    // pole, a capsule's half-spheres one ring each. Eight sides keep a vertex on each axis, so the coarse mesh has
+    // the fine one's size.
+    private const int CoarseSegments = 8;
+    private const int CoarseSphereRings = 4;
+    private const int CoarseCapRings = 1;
+
     /// <summary>A sphere of <paramref name="radius"/>: <paramref name="segments"/> around, <paramref name="rings"/> from pole to pole.</summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 12, int rings = 8)
     {
@@ -70,7 +77,10 @@ public sealed partial class Mesh
         ArgumentOutOfRangeException.ThrowIfLessThan(rings, 2);
         var b = new MeshBuilder();
         Rounded(b, radius, segments, rings, 0f);
-        return b.Build(Invariant($"sphere r{radius}"));
+        var mesh = b.Build(Invariant($"sphere r{radius}"));
+        return segments > CoarseSegments || rings > CoarseSphereRings
+            ? mesh.WithCoarse(Sphere(radius, Math.Min(segments, CoarseSegments), Math.Min(rings, CoarseSphereRings)), new Vector3(radius))
+            : mesh;
     }
 
     /// <summary>
@@ -83,7 +93,10 @@ public sealed partial class Mesh
         ArgumentOutOfRangeException.ThrowIfLessThan(capRings, 1);
         var b = new MeshBuilder();
         Rounded(b, radius, segments, capRings * 2, MathF.Max(0f, height - (2f * radius)));
-        return b.Build(Invariant($"capsule r{radius} h{height}"));
+        var mesh = b.Build(Invariant($"capsule r{radius} h{height}"));
+        return segments > CoarseSegments || capRings > CoarseCapRings
+            ? mesh.WithCoarse(Capsule(radius, height, Math.Min(segments, CoarseSegments), Math.Min(capRings, CoarseCapRings)), new Vector3(radius))
+            : mesh;
     }
 
     /// <summary>A cylinder standing along Y, <paramref name="height"/> tall, with flat caps.</summary>
@@ -109,7 +122,12 @@ public sealed partial class Mesh
 
         Cap(b, radius, half, segments, Vector3.UnitY);
         Cap(b, radius, -half, segments, -Vector3.UnitY);
-        return b.Build(Invariant($"cylinder r{radius} h{height}"));
+        var mesh = b.Build(Invariant($"cylinder r{radius} h{height}"));
+
+        // Only the round side is faceted: its flat caps show no more facets however far along Y it reaches.
+        return segments > CoarseSegments
+            ? mesh.WithCoarse(Cylinder(radius, height, CoarseSegments), new Vector3(radius, 0f, radius))
+            : mesh;
     }
 
     /// <summary>A cone standing along Y: its base of <paramref name="radius"/> at -height/2, its tip at +height/2.</summary>

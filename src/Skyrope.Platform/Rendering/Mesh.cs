@@ -76,6 +76,18 @@ public sealed partial class Mesh
     /// <summary>Bounds of the positions in local space.</summary>
     public Bounds LocalBounds { get; }
 
+    /// <summary>
+    /// The same shape with fewer faces, which the window draws in this one's place where it shows small (see
+    /// <see cref="CurvedExtent"/>); null when there is none. The round factories make one for their finer meshes.
+    /// </summary>
+    internal Mesh? Coarse { get; private set; }
+
+    /// <summary>
+    /// How far the curved surface reaches from the centre along each local axis: scaled by the object's
+    /// transform and seen from the camera, the size in pixels at which the coarse mesh's fewer facets would show.
+    /// </summary>
+    internal Vector3 CurvedExtent { get; private set; }
+
     /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
 
@@ -95,4 +107,12 @@ public sealed partial class Mesh
 
     /// <inheritdoc />
     public override string ToString() => Name;
+
+    /// <summary>Gives this mesh <paramref name="coarse"/> as its coarse version (see <see cref="Coarse"/>); returns this mesh.</summary>
+    private Mesh WithCoarse(Mesh coarse, Vector3 curvedExtent)
+    {
+        Coarse = coarse;
+        CurvedExtent = curvedExtent;
+        return this;
+    }
 }

@@ -59,8 +59,15 @@ internal sealed unsafe class MeshBatches : IDisposable
         instance.Emission = emission;
     }
 
-    /// <summary>Uploads <paramref name="mesh"/> unless it has been already.</summary>
-    public void Prepare(Mesh mesh) => GpuFor(mesh);
+    /// <summary>Uploads <paramref name="mesh"/> and its coarse version unless they have been already.</summary>
+    public void Prepare(Mesh mesh)
+    {
+        GpuFor(mesh);
+        if (mesh.Coarse is { } coarse)
+        {
+            GpuFor(coarse);
+        }
+    }
 
     private GpuMesh GpuFor(Mesh mesh)
     {

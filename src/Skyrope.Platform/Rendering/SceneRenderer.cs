@@ -17,6 +17,9 @@ namespace Skyrope.Platform.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
+    /// <summary>Pixels from its centre under which a round mesh's curve is drawn with its coarse version.</summary>
+    private const float CoarseBelowPixels = 6f;
+
     private readonly LitShader _shader;
     private readonly MeshBatches _batches = new();
     private readonly FontAtlas _fonts;
@@ -177,13 +180,23 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         var renderers = scene.Visibility.Renderers;
         _batches.Clear();
+
+        // A round mesh whose curve reaches fewer than CoarseBelowPixels pixels from its centre is drawn with its
+        // coarse version: so small, eight sides look as round as ten. Compared as depths, to spare a division each.
+        var coarseDepthScale = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)) * CoarseBelowPixels);
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is MeshRenderer { IsVisible: true, IsLive: true, Mesh: { } mesh } m)
             {
                 var bounds = m.WorldBounds;
                 var far = Vector3.Distance(eye, bounds.Center) + (bounds.Size.Length() / 2f);
-                _batches.Add(mesh, m.Owner.WorldMatrix, m.Color, m.Emission, far);
+                var world = m.Owner.WorldMatrix;
+                if (mesh.Coarse is { } coarse && CurveReach(world, mesh.CurvedExtent) * coarseDepthScale < Vector3.Dot(bounds.Center - eye, forward))
+                {
+                    mesh = coarse;
+                }
+
+                _batches.Add(mesh, world, m.Color, m.Emission, far);
             }
         }
 
@@ -210,6 +223,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>How far, in world units, a mesh's curved surface of local reach <paramref name="extent"/> reaches at <paramref name="world"/>.</summary>
+    private static float CurveReach(in Matrix4x4 world, Vector3 extent)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13).LengthSquared() * extent.X * extent.X;
+        var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared() * extent.Y * extent.Y;
+        var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared() * extent.Z * extent.Z;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private static void DrawPulse(int width, int height, float pulse)

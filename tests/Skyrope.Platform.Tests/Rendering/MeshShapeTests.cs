@@ -13,6 +13,9 @@ public sealed class MeshShapeTests
         { "cylinder", new Vector3(2, 1.5f, 2) },
         { "cone", new Vector3(2, 3, 2) },
         { "plane", new Vector3(4, 0, 6) },
+        { "sphere, coarse", new Vector3(2, 2, 2) },
+        { "capsule, coarse", new Vector3(1, 3, 1) },
+        { "cylinder, coarse", new Vector3(2, 1.5f, 2) },
     };
 
     [Theory]
@@ -66,13 +69,35 @@ public sealed class MeshShapeTests
         Assert.Throws<ArgumentException>(() => Mesh.Sphere(1, 400, 400));
     }
 
-    private static Mesh Make(string shape) => shape switch
+    [Fact]
+    public void The_finer_round_meshes_have_a_coarse_version_with_fewer_faces_and_the_coarsest_have_none()
     {
-        "box" => Mesh.Box(new Vector3(2, 3, 4)),
-        "sphere" => Mesh.Sphere(1f),
-        "capsule" => Mesh.Capsule(0.5f, 3f),
-        "cylinder" => Mesh.Cylinder(1f, 1.5f),
-        "cone" => Mesh.Cone(1f, 3f),
-        _ => Mesh.Plane(4, 6, 3),
-    };
+        foreach (var mesh in (Mesh[])[Mesh.Sphere(1f), Mesh.Capsule(0.5f, 3f), Mesh.Cylinder(1f, 1.5f)])
+        {
+            var coarse = Assert.IsType<Mesh>(mesh.Coarse);
+            Assert.True(coarse.TriangleCount < mesh.TriangleCount, $"{mesh}: {coarse.TriangleCount} of {mesh.TriangleCount} triangles");
+            Assert.Null(coarse.Coarse);
+        }
+
+        Assert.Null(Mesh.Cylinder(0.5f, 1f, 8).Coarse);
+        Assert.Null(Mesh.Box(1f).Coarse);
+    }
+
+    private static Mesh Make(string shape)
+    {
+        if (shape.EndsWith(", coarse", StringComparison.Ordinal))
+        {
+            return Make(shape[..^", coarse".Length]).Coarse!;
+        }
+
+        return shape switch
+        {
+            "box" => Mesh.Box(new Vector3(2, 3, 4)),
+            "sphere" => Mesh.Sphere(1f),
+            "capsule" => Mesh.Capsule(0.5f, 3f),
+            "cylinder" => Mesh.Cylinder(1f, 1.5f),
+            "cone" => Mesh.Cone(1f, 3f),
+            _ => Mesh.Plane(4, 6, 3),
+        };
+    }
 }
