@@ -11,7 +11,8 @@ public static partial class FixtureScene
 {
     private static readonly Rgba Ink = new(40, 36, 60);
 
-    private static void BuildScreens(Scene scene, FixtureOptions options)
+    /// <summary>Builds the screens; returns the progress bar's fill.</summary>
+    private static UiImage BuildScreens(Scene scene, FixtureOptions options)
     {
         var play = Element(scene, null, "PlayAreaCanvas", new Panel { IsScreen = true }, new Vector2(540, 960), new Vector2(1080, 1920));
 
@@ -19,7 +20,7 @@ public static partial class FixtureScene
         Element(scene, pill, "PlayLevelText", Label("LEVEL 3", 64), new Vector2(200, 48), new Vector2(380, 90));
 
         var bar = Element(scene, play, "ProgressBar", new UiImage { Color = new Rgba(20, 20, 40, 110), CornerRadius = 24 }, new Vector2(540, 232), new Vector2(660, 48));
-        Element(scene, bar, "Fill", new UiImage { Color = new Rgba(86, 214, 96), CornerRadius = 24, FillAmount = 0.62f }, new Vector2(330, 24), new Vector2(660, 48));
+        var fill = Element(scene, bar, "Fill", new UiImage { Color = new Rgba(86, 214, 96), CornerRadius = 24, FillAmount = 0.62f }, new Vector2(330, 24), new Vector2(660, 48));
         Sprite[] stars = [FixtureArt.Star(new Rgba(74, 206, 84)), FixtureArt.Star(new Rgba(74, 206, 84)), FixtureArt.Star(new Rgba(150, 156, 166))];
         for (var i = 0; i < 3; i++)
         {
@@ -49,6 +50,7 @@ public static partial class FixtureScene
         var close = Element(scene, card, "CloseSettingButton", new Button { Color = new Rgba(76, 196, 90), CornerRadius = 50 }, new Vector2(410, 640), new Vector2(420, 110));
         Element(scene, close, "Text", Label("CLOSE", 60), new Vector2(210, 50), new Vector2(380, 100));
         settings.Owner.SetActive(options.ShowSettings);
+        return fill;
     }
 
     private static void Row(Scene scene, UiElement card, string text, string name, float y, bool on)

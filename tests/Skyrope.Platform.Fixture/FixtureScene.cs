@@ -87,13 +87,12 @@ public static partial class FixtureScene
         var director = scene.CreateObject("Director");
         director.Add(new FixtureDirector
         {
+            Progress = BuildScreens(scene, options),
             Climbed = climbed.Find<ParticleEffect>(),
             Blast = fire,
             Voice = director.Add(new AudioSource { Clip = FixtureArt.Click() }),
             VibrateAt = options.VibrateAt,
         });
-
-        BuildScreens(scene, options);
     }
 
     private static SceneObject Part(Scene scene, SceneObject parent, string name, Mesh mesh, Rgba color, Vector3 position, Vector3 scale, Quaternion? rotation = null)

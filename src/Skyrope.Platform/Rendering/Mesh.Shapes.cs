@@ -65,10 +65,15 @@ public sealed partial class Mesh
 
     // The coarse versions of the round meshes (see Coarse): eight sides around, a sphere four rings from pole to
     // pole, a capsule's half-spheres one ring each. Eight sides keep a vertex on each axis, so the coarse mesh has
-    // the fine one's size.
+    // the fine one's size. Each is drawn where its curve reaches fewer pixels from its centre than its threshold:
+    // there its outline strays from the fine mesh's by well under a pixel (a capsule's cone-like ends by about one,
+    // where its limbs meet).
     private const int CoarseSegments = 8;
     private const int CoarseSphereRings = 4;
     private const int CoarseCapRings = 1;
+    private const float CoarseSphereBelow = 10f;
+    private const float CoarseCapsuleBelow = 6f;
+    private const float CoarseCylinderBelow = 10f;
 
     /// <summary>A sphere of <paramref name="radius"/>: <paramref name="segments"/> around, <paramref name="rings"/> from pole to pole.</summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 12, int rings = 8)
@@ -79,7 +84,7 @@ public sealed partial class Mesh
         Rounded(b, radius, segments, rings, 0f);
         var mesh = b.Build(Invariant($"sphere r{radius}"));
         return segments > CoarseSegments || rings > CoarseSphereRings
-            ? mesh.WithCoarse(Sphere(radius, Math.Min(segments, CoarseSegments), Math.Min(rings, CoarseSphereRings)), new Vector3(radius))
+            ? mesh.WithCoarse(Sphere(radius, Math.Min(segments, CoarseSegments), Math.Min(rings, CoarseSphereRings)), new Vector3(radius), CoarseSphereBelow)
             : mesh;
     }
 
@@ -95,7 +100,7 @@ public sealed partial class Mesh
         Rounded(b, radius, segments, capRings * 2, MathF.Max(0f, height - (2f * radius)));
         var mesh = b.Build(Invariant($"capsule r{radius} h{height}"));
         return segments > CoarseSegments || capRings > CoarseCapRings
-            ? mesh.WithCoarse(Capsule(radius, height, Math.Min(segments, CoarseSegments), Math.Min(capRings, CoarseCapRings)), new Vector3(radius))
+            ? mesh.WithCoarse(Capsule(radius, height, Math.Min(segments, CoarseSegments), Math.Min(capRings, CoarseCapRings)), new Vector3(radius), CoarseCapsuleBelow)
             : mesh;
     }
 
@@ -126,7 +131,7 @@ public sealed partial class Mesh
 
         // Only the round side is faceted: its flat caps show no more facets however far along Y it reaches.
         return segments > CoarseSegments
-            ? mesh.WithCoarse(Cylinder(radius, height, CoarseSegments), new Vector3(radius, 0f, radius))
+            ? mesh.WithCoarse(Cylinder(radius, height, CoarseSegments), new Vector3(radius, 0f, radius), CoarseCylinderBelow)
             : mesh;
     }
 

@@ -88,6 +88,9 @@ public sealed partial class Mesh
     /// </summary>
     internal Vector3 CurvedExtent { get; private set; }
 
+    /// <summary>The size in pixels of <see cref="CurvedExtent"/> below which the coarse mesh is drawn in this one's place.</summary>
+    internal float CoarseBelowPixels { get; private set; }
+
     /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
 
@@ -109,10 +112,11 @@ public sealed partial class Mesh
     public override string ToString() => Name;
 
     /// <summary>Gives this mesh <paramref name="coarse"/> as its coarse version (see <see cref="Coarse"/>); returns this mesh.</summary>
-    private Mesh WithCoarse(Mesh coarse, Vector3 curvedExtent)
+    private Mesh WithCoarse(Mesh coarse, Vector3 curvedExtent, float belowPixels)
     {
         Coarse = coarse;
         CurvedExtent = curvedExtent;
+        CoarseBelowPixels = belowPixels;
         return this;
     }
 }

@@ -17,9 +17,6 @@ namespace Skyrope.Platform.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
-    /// <summary>Pixels from its centre under which a round mesh's curve is drawn with its coarse version.</summary>
-    private const float CoarseBelowPixels = 6f;
-
     private readonly LitShader _shader;
     private readonly MeshBatches _batches = new();
     private readonly FontAtlas _fonts;
@@ -98,10 +95,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             DrawWorld(scene, camera, look, pulse);
         }
 
-        var layout = ScreenLayout.For(width, height);
-        Raylib.BeginMode2D(new Camera2D { Offset = layout.Offset, Zoom = layout.Scale });
-        _ui.Draw(scene, layout);
-        Raylib.EndMode2D();
+        _ui.Draw(scene, ScreenLayout.For(width, height));
         DrawPulse(width, height, pulse);
 
         if (ScreenshotPath is { } path && !ScreenshotSaved)
@@ -147,6 +141,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         PresentPending();
         _batches.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
@@ -181,9 +176,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var renderers = scene.Visibility.Renderers;
         _batches.Clear();
 
-        // A round mesh whose curve reaches fewer than CoarseBelowPixels pixels from its centre is drawn with its
-        // coarse version: so small, eight sides look as round as ten. Compared as depths, to spare a division each.
-        var coarseDepthScale = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)) * CoarseBelowPixels);
+        // A round mesh whose curve reaches fewer pixels from its centre than its threshold is drawn with its coarse
+        // version: so small, eight sides look as round as ten. Compared as depths, to spare a division each.
+        var pixelsAtUnitDepth = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is MeshRenderer { IsVisible: true, IsLive: true, Mesh: { } mesh } m)
@@ -191,7 +186,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 var bounds = m.WorldBounds;
                 var far = Vector3.Distance(eye, bounds.Center) + (bounds.Size.Length() / 2f);
                 var world = m.Owner.WorldMatrix;
-                if (mesh.Coarse is { } coarse && CurveReach(world, mesh.CurvedExtent) * coarseDepthScale < Vector3.Dot(bounds.Center - eye, forward))
+                if (mesh.Coarse is { } coarse
+                    && CurveReach(world, mesh.CurvedExtent) * pixelsAtUnitDepth < mesh.CoarseBelowPixels * Vector3.Dot(bounds.Center - eye, forward))
                 {
                     mesh = coarse;
                 }

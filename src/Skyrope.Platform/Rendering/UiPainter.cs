@@ -7,15 +7,17 @@ namespace Skyrope.Platform.Rendering;
 
 /// <summary>
 /// Draws the screens in the reference frame (inside a 2D camera that scales it to the window): panels, images,
-/// labels, buttons and switches in drawing order. Label texts are laid out again only when they change.
+/// labels, buttons and switches in drawing order, through a <see cref="UiCanvas"/> that lays a picture that holds
+/// still over the window from one texture. Label texts are laid out again only when they change.
 /// </summary>
-internal sealed unsafe class UiPainter
+internal sealed class UiPainter : IDisposable
 {
     private const int Segments = 10;
     private readonly FontAtlas _fonts;
     private readonly TextureCache _textures;
     private readonly List<UiElement> _order = [];
     private readonly Dictionary<TextLabel, TextLayout> _texts = new(ReferenceEqualityComparer.Instance);
+    private readonly UiCanvas _canvas = new();
 
     public UiPainter(FontAtlas fonts, TextureCache textures)
     {
@@ -23,11 +25,19 @@ internal sealed unsafe class UiPainter
         _textures = textures;
     }
 
-    /// <summary>Forgets the text layouts of another scene's labels.</summary>
-    public void Forget() => _texts.Clear();
+    /// <summary>Forgets the text layouts and the drawn picture of another scene's screens.</summary>
+    public void Forget()
+    {
+        _texts.Clear();
+        _canvas.Forget();
+    }
 
+    public void Dispose() => _canvas.Dispose();
+
+    /// <summary>Draws the screens onto the window's picture of <paramref name="layout"/>'s size.</summary>
     public void Draw(Scene scene, in ScreenLayout layout)
     {
+        _canvas.Begin(layout);
         scene.Ui.CollectDrawOrder(_order);
         var now = scene.Clock.ElapsedPrecise;
         for (var i = 0; i < _order.Count; i++)
@@ -60,6 +70,7 @@ internal sealed unsafe class UiPainter
         }
 
         _order.Clear();
+        _canvas.End(layout.WindowWidth, layout.WindowHeight);
     }
 
     private static UiRect WindowRect(in ScreenLayout layout)
@@ -69,7 +80,7 @@ internal sealed unsafe class UiPainter
         return new UiRect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
     }
 
-    private static void DrawPanel(Panel panel, UiRect rect, Vector2 scale)
+    private void DrawPanel(Panel panel, UiRect rect, Vector2 scale)
     {
         var radius = panel.CornerRadius * scale.Y;
         if (panel.Color.A > 0)
@@ -80,7 +91,7 @@ internal sealed unsafe class UiPainter
         if (panel.OutlineColor.A > 0 && panel.OutlineWidth > 0)
         {
             var r = Native(rect);
-            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(rect, radius), Segments, panel.OutlineWidth * scale.Y, panel.OutlineColor.ToNative());
+            _canvas.RoundedLines(r, Roundness(rect, radius), Segments, panel.OutlineWidth * scale.Y, panel.OutlineColor.ToNative());
         }
     }
 
@@ -125,7 +136,7 @@ internal sealed unsafe class UiPainter
             dest.Height *= fill;
         }
 
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, image.Color.ToNative());
+        _canvas.Texture(texture, source, dest, image.Color.ToNative());
     }
 
     private void DrawLabel(TextLabel label, UiRect rect, Vector2 scale, float screenScale)
@@ -160,41 +171,38 @@ internal sealed unsafe class UiPainter
         var lineHeight = size * 1.12f;
         var top = rect.Center.Y - (((lineHeight * (text.LineCount - 1)) + size) / 2f);
         var outline = label.OutlineColor.A > 0 ? label.OutlineWidth * scale.Y : 0f;
-        fixed (int* codepoints = text.Codepoints)
+        for (var i = 0; i < text.LineCount; i++)
         {
-            for (var i = 0; i < text.LineCount; i++)
+            var line = text.Line(i);
+            var width = (small ? line.SmallWidth : line.LargeWidth) * size;
+            var x = label.Align switch
             {
-                var line = text.Line(i);
-                var width = (small ? line.SmallWidth : line.LargeWidth) * size;
-                var x = label.Align switch
-                {
-                    TextAlign.Left => rect.X,
-                    TextAlign.Right => rect.X + rect.Width - width,
-                    _ => rect.Center.X - (width / 2f),
-                };
-                var at = new Vector2(x, top + (i * lineHeight));
-                var start = codepoints + line.Start;
-                if (label.ShadowColor.A > 0)
-                {
-                    Raylib.DrawTextCodepoints(font, start, line.Length, at + (label.ShadowOffset * scale), size, 0f, label.ShadowColor.ToNative());
-                }
-
-                if (outline > 0f)
-                {
-                    var color = label.OutlineColor.ToNative();
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                        Raylib.DrawTextCodepoints(font, start, line.Length, at + (new Vector2(cos, sin) * outline), size, 0f, color);
-                    }
-                }
-
-                Raylib.DrawTextCodepoints(font, start, line.Length, at, size, 0f, label.Color.ToNative());
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.Center.X - (width / 2f),
+            };
+            var at = new Vector2(x, top + (i * lineHeight));
+            var codepoints = text.Codepoints.Slice(line.Start, line.Length);
+            if (label.ShadowColor.A > 0)
+            {
+                _canvas.Text(font, codepoints, at + (label.ShadowOffset * scale), size, width, label.ShadowColor.ToNative());
             }
+
+            if (outline > 0f)
+            {
+                var color = label.OutlineColor.ToNative();
+                for (var k = 0; k < 8; k++)
+                {
+                    var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                    _canvas.Text(font, codepoints, at + (new Vector2(cos, sin) * outline), size, width, color);
+                }
+            }
+
+            _canvas.Text(font, codepoints, at, size, width, label.Color.ToNative());
         }
     }
 
-    private static void DrawButton(Button button, UiRect rect, Vector2 scale, double now)
+    private void DrawButton(Button button, UiRect rect, Vector2 scale, double now)
     {
         if (button.Color.A == 0)
         {
@@ -222,7 +230,7 @@ internal sealed unsafe class UiPainter
         Rounded(rect with { Height = rect.Height - lip }, radius, color.ToNative());
     }
 
-    private static void DrawSwitch(ToggleSwitch toggle, UiRect rect, double now)
+    private void DrawSwitch(ToggleSwitch toggle, UiRect rect, double now)
     {
         var since = toggle.ChangedAt < 0 ? 1.0 : now - toggle.ChangedAt;
         var t = (float)Math.Clamp(since / 0.12, 0.0, 1.0);
@@ -235,11 +243,11 @@ internal sealed unsafe class UiPainter
         var left = rect.X + radius;
         var right = rect.X + rect.Width - radius;
         var knob = new Vector2(left + ((right - left) * k), rect.Center.Y);
-        Raylib.DrawCircleV(knob + new Vector2(0, knobRadius * 0.12f), knobRadius, new Color(0, 0, 0, 50));
-        Raylib.DrawCircleV(knob, knobRadius, toggle.KnobColor.ToNative());
+        _canvas.Circle(knob + new Vector2(0, knobRadius * 0.12f), knobRadius, new Color(0, 0, 0, 50));
+        _canvas.Circle(knob, knobRadius, toggle.KnobColor.ToNative());
     }
 
-    private static void Rounded(UiRect rect, float radius, Color color)
+    private void Rounded(UiRect rect, float radius, Color color)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
         {
@@ -248,11 +256,11 @@ internal sealed unsafe class UiPainter
 
         if (radius <= 0.5f)
         {
-            Raylib.DrawRectangleRec(Native(rect), color);
+            _canvas.Rectangle(Native(rect), color);
             return;
         }
 
-        Raylib.DrawRectangleRounded(Native(rect), Roundness(rect, radius), Segments, color);
+        _canvas.Rounded(Native(rect), Roundness(rect, radius), Segments, color);
     }
 
     private static float Roundness(UiRect rect, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);

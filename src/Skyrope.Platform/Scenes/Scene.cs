@@ -102,6 +102,9 @@ public sealed partial class Scene
     /// </summary>
     public SceneObject CreateTemplate(string name) => new(this, name, isTemplate: true);
 
+    /// <summary>How many times an object has been given another parent (<see cref="SceneObject.SetParent"/>): the screens look again for their top elements only after one.</summary>
+    internal int ParentChanges { get; set; }
+
     internal void AttachAsRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void DetachFromParent(SceneObject obj)

@@ -173,6 +173,7 @@ public sealed partial class SceneObject
         Scene.DetachFromParent(this);
         Parent?._children.Remove(this);
         Parent = parent;
+        Scene.ParentChanges++;
         if (parent is null)
         {
             Scene.AttachAsRoot(this);

@@ -18,6 +18,7 @@ public sealed class UiSystem
     private readonly List<SceneObject> _roots = [];
     private readonly List<UiElement> _order = [];
     private bool _dirty;
+    private int _parentChanges;
 
     internal UiSystem(Scene scene) => Scene = scene;
 
@@ -160,8 +161,10 @@ public sealed class UiSystem
     /// <summary>The objects holding a UI element with none above them, in scene-tree order; found again after elements come or go or move.</summary>
     private void RefreshRoots()
     {
-        if (!_dirty)
+        // A root gets an element above it only by being given another parent, or when an element is added (dirty).
+        if (!_dirty && _parentChanges != Scene.ParentChanges)
         {
+            _parentChanges = Scene.ParentChanges;
             for (var i = 0; i < _roots.Count; i++)
             {
                 var root = _roots[i];

@@ -4,7 +4,8 @@ namespace Skyrope.Platform.Tests.Hosts;
 
 /// <summary>
 /// The real window, in a child process under a virtual X server: the fixture program draws a scene with lit
-/// meshes, sprites, a particle burst and a screen with text, and saves a screenshot.
+/// meshes, sprites, a particle burst and a screen with text whose progress bar fills further while it runs, and
+/// saves a screenshot.
 /// </summary>
 public sealed class WindowSmokeTests
 {
@@ -48,6 +49,11 @@ public sealed class WindowSmokeTests
             var ground = image.Pixel(60, 700);
             Assert.True(Blue(sky) > Red(sky) && Green(ground) > Blue(ground), $"sky {sky:x8}, ground {ground:x8}");
             Assert.Contains(counts.Keys, p => Red(p) > 250 && Green(p) > 250 && Blue(p) > 250);
+
+            // The bar's fill grew at 0.45 s, after the screen had held still for many frames: the picture shows it
+            // grown (three quarters along the bar, past where it first ended), not the screen as it was.
+            var grown = image.Pixel(370, 116);
+            Assert.True(Green(grown) > 150 && Red(grown) < 150, $"the grown part of the bar is {grown:x8}, not the fill's green");
         }
         finally
         {
