@@ -140,10 +140,11 @@ public sealed partial class MeshKit
 
     private static Mesh BoxRow(Vector3 box, int count, float length)
     {
-        var positions = new Vector3[count * 24];
-        var normals = new Vector3[count * 24];
-        var indices = new ushort[count * 36];
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        // No bottom faces: a row lies on the ground or the track bed, whose top hides them from every view.
+        var positions = new Vector3[count * 20];
+        var normals = new Vector3[count * 20];
+        var indices = new ushort[count * 30];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         var half = box / 2f;
         var v = 0;
         var i = 0;

@@ -65,7 +65,7 @@ public sealed partial class MeshKit
     /// <summary>
     /// A row of <paramref name="count"/> boxes of <paramref name="box"/> size spread evenly along Z over
     /// <paramref name="length"/>, centred, as one mesh (railway sleepers, lane dashes): one renderer instead of
-    /// hundreds. Made once per row and shared.
+    /// hundreds. The boxes have no bottom faces (rows lie on something). Made once per row and shared.
     /// </summary>
     public Mesh RowOf(Vector3 box, int count, float length)
     {
