@@ -64,6 +64,59 @@ public class PhysicsStepBenchmarks
         scene.Physics.DispatchEvents();
     }
 
+    /// <summary>
+    /// The same comparison timed in pairs: both worlds settle as above, then step in turn, <paramref name="rounds"/>
+    /// rounds of <c>Block</c> steps each, the order swapped every round, so that the machine's load, which drifts
+    /// over seconds on a shared machine, weighs on both alike. Prints the median of the rounds' ratios and their
+    /// spread (BenchmarkDotNet times one benchmark after the other, so a load that comes and goes moves its ratio).
+    /// </summary>
+    public static void RunPaired(int rounds)
+    {
+        const int Block = 100;
+        var paired = new PhysicsStepBenchmarks();
+        paired.SetUpBare();
+        paired.SetUpPlatform();
+        var ratios = new double[rounds];
+        var bareTotal = 0L;
+        var platformTotal = 0L;
+        for (var round = 0; round < rounds; round++)
+        {
+            long bare;
+            long platform;
+            if (round % 2 == 0)
+            {
+                bare = Time(paired.BareJitterStep, Block);
+                platform = Time(paired.PlatformFixedStep, Block);
+            }
+            else
+            {
+                platform = Time(paired.PlatformFixedStep, Block);
+                bare = Time(paired.BareJitterStep, Block);
+            }
+
+            ratios[round] = (double)platform / bare;
+            bareTotal += bare;
+            platformTotal += platform;
+        }
+
+        paired.CleanUp();
+        Array.Sort(ratios);
+        var perStep = 1000.0 / System.Diagnostics.Stopwatch.Frequency / (rounds * (double)Block);
+        Console.WriteLine(FormattableString.Invariant(
+            $"platform fixed step / bare Jitter2, {rounds} rounds of {Block} steps each: median {ratios[rounds / 2]:0.00} (middle half {ratios[rounds / 4]:0.00} to {ratios[rounds * 3 / 4]:0.00}); {platformTotal * perStep:0.000} / {bareTotal * perStep:0.000} ms a step"));
+    }
+
+    private static long Time(Action step, int count)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < count; i++)
+        {
+            step();
+        }
+
+        return System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
     [GlobalCleanup]
     public void CleanUp()
     {

@@ -7,7 +7,8 @@ public static class Program
 {
     /// <summary>
     /// Entry point: <c>whole-run [headless [LEVEL...]|throw|window|all]</c> for the whole-run timings, <c>frame-bytes [--sites]</c>
-    /// for the managed bytes per frame of the game scene (and where they are allocated), <c>report-one-core N</c> for the balance report in one
+    /// for the managed bytes per frame of the game scene (and where they are allocated), <c>physics-pair [ROUNDS]</c> for the
+    /// physics step comparison timed in alternating pairs, <c>report-one-core N</c> for the balance report in one
     /// process, otherwise BenchmarkDotNet's switcher over every benchmark in this assembly.
     /// </summary>
     public static void Main(string[] args)
@@ -16,6 +17,12 @@ public static class Program
         {
             // The balance report played in this one process, one trial after the other: the yardstick of `report`.
             Skyrope.Game.Autoplay.BalanceReport.Write(Skyrope.Game.SceneData.LevelLayoutReader.BuiltIn(), int.Parse(count, System.Globalization.CultureInfo.InvariantCulture), Console.Out);
+            return;
+        }
+
+        if (args is ["physics-pair", .. var pairRounds])
+        {
+            PhysicsStepBenchmarks.RunPaired(pairRounds is [var n] ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 60);
             return;
         }
 

@@ -62,6 +62,9 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
     /// <summary>Depth of the object in the scene tree; parents write their pose before their children.</summary>
     public int Depth { get; set; }
 
+    /// <summary>The last write-back that counted this body among the simulated ones.</summary>
+    public int WriteStamp { get; set; }
+
     /// <summary>A code-driven body moves in the coming step.</summary>
     public bool Moved { get; private set; }
 

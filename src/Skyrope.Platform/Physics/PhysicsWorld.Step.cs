@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<BodyProxy> _writeOrder = [];
     private readonly List<BodyProxy> _flood = [];
+    private int _writeStamp;
     private readonly Comparison<BodyProxy> _byDepth = static (x, y) => x.Depth != y.Depth ? x.Depth.CompareTo(y.Depth) : x.Serial.CompareTo(y.Serial);
 
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds (frame step 4, after the fixed-step callbacks).</summary>
@@ -221,11 +222,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Simulated bodies write their poses, parents before children so that a parent's write does not move a child already written.</summary>
+    /// <summary>
+    /// Simulated bodies write their poses, parents before children so that a parent's write does not move a child
+    /// already written: by depth in the scene tree, then in the order the bodies entered. The order is kept from
+    /// step to step and sorted again only when a body joins or leaves it or changes depth.
+    /// </summary>
     private void WriteBack()
     {
-        var reorder = false;
-        _writeOrder.Clear();
+        _writeStamp++;
+        var simulated = 0;
+        var valid = true;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -240,17 +246,23 @@ public sealed partial class PhysicsWorld
                 depth++;
             }
 
-            if (_writeOrder.Count > 0 && depth < _writeOrder[^1].Depth)
-            {
-                reorder = true;
-            }
-
+            valid &= body.WriteStamp == _writeStamp - 1 && body.Depth == depth;
             body.Depth = depth;
-            _writeOrder.Add(body);
+            body.WriteStamp = _writeStamp;
+            simulated++;
         }
 
-        if (reorder)
+        if (!valid || simulated != _writeOrder.Count || !StillListed())
         {
+            _writeOrder.Clear();
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                if (_bodies[i].Motion == BodyMotion.Simulated)
+                {
+                    _writeOrder.Add(_bodies[i]);
+                }
+            }
+
             _writeOrder.Sort(_byDepth);
         }
 
@@ -258,7 +270,19 @@ public sealed partial class PhysicsWorld
         {
             _writeOrder[i].WriteBack();
         }
+    }
 
-        _writeOrder.Clear();
+    /// <summary>True when every body in the kept order was among this step's simulated bodies.</summary>
+    private bool StillListed()
+    {
+        for (var i = 0; i < _writeOrder.Count; i++)
+        {
+            if (_writeOrder[i].WriteStamp != _writeStamp)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
