@@ -27,6 +27,9 @@ public sealed partial class LadderScript : Component
     /// <summary>Working copy of one joint's spring while the sway gives it a new target.</summary>
     private JointSpring tempjoint;
 
+    /// <summary>The settling bodies and records, reused once their settling has ended.</summary>
+    private List<LadderSettle> _settles = [];
+
     /// <summary>
     /// An obstacle struck the part named <paramref name="hitpartname"/>: climbers on it and below it fall,
     /// those above stay on, and nobody may start climbing until the ladder has settled.
@@ -34,7 +37,7 @@ public sealed partial class LadderScript : Component
     public void ThrowPlayer(string hitpartname)
     {
         Scene.Trace.Write("ladder-hit", ("part", hitpartname));
-        StartRoutine(LadderStop());
+        StartSettling();
         CanClimbnow = false;
 
         var hit = IndexOfPart(hitpartname);
@@ -114,6 +117,14 @@ public sealed partial class LadderScript : Component
     protected override void OnCreated()
     {
         instance = this;
+
+        // Room for two settlings at once, made with the level, so that a hit in play allocates nothing.
+        _settles = new List<LadderSettle>(4);
+        for (var i = 0; i < 2; i++)
+        {
+            _settles.Add(new LadderSettle(this) { Record = ReserveRoutine() });
+        }
+
         CanClimbnow = true;
         for (var i = 0; i < LadderParts.Length; i++)
         {
@@ -135,17 +146,74 @@ public sealed partial class LadderScript : Component
         }
     }
 
-    /// <summary>Settling after a hit: three pulses at 0.5, 0.8 and 1.1 s, climbing allowed again at 1.4 s.</summary>
-    private IEnumerator<Wait> LadderStop()
+    /// <summary>
+    /// Starts the settling after a hit on a body and record of its own (hits less than 1.4 s apart settle side by
+    /// side), reusing one whose settling has ended.
+    /// </summary>
+    private void StartSettling()
     {
-        yield return Wait.ForSeconds(0.5f);
-        for (var i = 0; i < 3; i++)
+        LadderSettle? free = null;
+        foreach (var settle in _settles)
         {
-            DisableLadderColliders();
-            yield return Wait.ForSeconds(0.3f);
+            if (settle.Record is not { IsRunning: true })
+            {
+                free = settle;
+                break;
+            }
         }
 
-        CanClimbnow = true;
+        if (free is null)
+        {
+            free = new LadderSettle(this);
+            _settles.Add(free);
+        }
+
+        free.Record = RestartRoutine(free.Record, free.Begin());
+    }
+
+    /// <summary>Settling after a hit: three pulses at 0.5, 0.8 and 1.1 s, climbing allowed again at 1.4 s.</summary>
+    private sealed class LadderSettle(LadderScript ladder) : IEnumerator<Wait>
+    {
+        private int _step;
+
+        public Routine? Record { get; set; }
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public LadderSettle Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = Wait.ForSeconds(0.5f);
+                    return true;
+                case 1:
+                case 2:
+                case 3:
+                    ladder.DisableLadderColliders();
+                    Current = Wait.ForSeconds(0.3f);
+                    return true;
+                case 4:
+                    ladder.CanClimbnow = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+        }
     }
 
     private void ScheduleSway() => CallLater(nameof(LadderMoveAir), Scene.Random.Range(2, 6));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyrope.Game.Core;
-using Skyrope.Platform.Loop;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.Ladder;
@@ -11,24 +10,41 @@ public sealed partial class ObstacleScript
     /// <summary>Duration of every leg after the first.</summary>
     private const float LegSeconds = 5f;
 
+    /// <summary>The swing's routine body, set up anew for each leg; made with the obstacle.</summary>
+    private PointMove? _swing;
+
+    private Action? _nextLeg;
+    private Action? _faceEnd;
+
+    protected override void OnCreated()
+    {
+        _swing = new PointMove();
+        _nextLeg = NextLeg;
+        _faceEnd = FaceEnd;
+    }
+
     /// <summary>
-    /// One leg: turns to face <see cref="endpos"/>, moves to <paramref name="end"/> over <paramref name="seconds"/>,
-    /// then swaps the two ends and starts the next leg (always <see cref="LegSeconds"/> long) before calling
-    /// <paramref name="act"/>.
+    /// The swing's first leg, to <paramref name="end"/> over <paramref name="seconds"/>; every later leg swaps the two
+    /// ends and takes <see cref="LegSeconds"/>. Each leg first turns the obstacle to face <see cref="endpos"/>. All legs
+    /// run on one routine.
     /// </summary>
-    public IEnumerator<Wait> RecursiveMoveOverSeconds(SceneObject objectToMove, Vector3 end, float seconds, Action? act) =>
-        TimedMotion.OverSeconds(
-            Clock,
-            objectToMove,
-            TimedMotion.Fixed(end),
-            seconds,
-            MotionSpace.World,
-            act: () =>
-            {
-                endpos = startpos;
-                startpos = Owner.Position;
-                StartRoutine(RecursiveMoveOverSeconds(Owner, endpos, LegSeconds, null));
-                act?.Invoke();
-            },
-            onFirstStep: () => objectToMove.LookAt(endpos, Vector3.UnitY));
+    private void StartSwing(Vector3 end, float seconds)
+    {
+        _swing ??= new PointMove();
+        _nextLeg ??= NextLeg;
+        _faceEnd ??= FaceEnd;
+        StartRoutine(Leg(end, seconds));
+    }
+
+    private PointMove Leg(Vector3 end, float seconds) =>
+        _swing!.OverSeconds(Clock, Owner, end, seconds, MotionSpace.World, _nextLeg, _faceEnd);
+
+    private void NextLeg()
+    {
+        endpos = startpos;
+        startpos = Owner.Position;
+        Leg(endpos, LegSeconds);
+    }
+
+    private void FaceEnd() => Owner.LookAt(endpos, Vector3.UnitY);
 }

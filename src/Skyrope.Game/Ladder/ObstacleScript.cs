@@ -48,7 +48,7 @@ public sealed partial class ObstacleScript : Component
             var forward = Owner.Forward;
             startpos = position + (forward * 20f);
             endpos = position - (forward * 20f);
-            StartRoutine(RecursiveMoveOverSeconds(Owner, endpos, 1f, null));
+            StartSwing(endpos, 1f);
         }
 
         PutUpDangerSign(name);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skyrope.Game.Characters;
+using Skyrope.Game.Core;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Animation;
@@ -14,11 +15,17 @@ public sealed partial class GameManager
     /// <summary>Elapsed time of the last boarding; far enough back that the first attempt is never held up.</summary>
     private float LastinstantiatedTime = -5;
 
+    /// <summary>The run's motions (the helicopter's flight, the vehicle's drive): one run a scene, their bodies made with it.</summary>
+    private readonly PointMove _flight = new();
+    private readonly PointMove _run = new();
+    private Action? _checkResult;
+
     /// <summary>Starts a run: chooses the roster, shows the counter and starts the motion that ends the run.</summary>
     public void MoveTrain()
     {
         GameStarted = true;
         CurrentClimbebChars = 0;
+        _checkResult ??= CheckResult;
         var level = LevelManager.instance!._CurrentLevel;
         var rules = LevelManager.instance.Rules;
         BuildRoster(rules.RosterSize);
@@ -34,13 +41,13 @@ public sealed partial class GameManager
         if (rules.FlightEndsRun)
         {
             // The helicopter's flight ends the run; the vehicle runs on toward a point it never reaches.
-            StartRoutine(MoveOverSecondsLocal(Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, FlightDistance), HelicopterSpeed, CheckResult));
-            StartRoutine(MoveOverSpeed(Train!, Train!.Position - new Vector3(0, 0, 100000), TrainSpeed));
+            StartRoutine(_flight.OverSeconds(Clock, Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, FlightDistance), HelicopterSpeed, MotionSpace.Local, _checkResult));
+            StartRoutine(_run.AtSpeed(Clock, Train!, Train!.Position - new Vector3(0, 0, 100000), TrainSpeed, MotionSpace.World));
         }
         else if (rules.Boards)
         {
             var trainPosition = Train!.Position;
-            StartRoutine(MoveOverSpeed(Train, new Vector3(trainPosition.X, trainPosition.Y, rules.EndZ!.Value), TrainSpeed, CheckResult));
+            StartRoutine(_run.AtSpeed(Clock, Train, new Vector3(trainPosition.X, trainPosition.Y, rules.EndZ!.Value), TrainSpeed, MotionSpace.World, _checkResult));
             InstantiatePlayeronBoatBus();
             Level2InstantiateNew = true;
         }

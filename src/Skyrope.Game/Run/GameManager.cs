@@ -75,6 +75,7 @@ public sealed partial class GameManager : Component
     protected override void OnCreated()
     {
         instance = this;
+        _checkResult = CheckResult;
         ReservePassengerBodies();
         if (Scene.FindAny<GameAnalyticsManager>() is null)
         {

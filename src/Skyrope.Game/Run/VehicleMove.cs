@@ -19,16 +19,36 @@ public sealed class VehicleMove : Component
 
     protected override void OnStarted() => StartRoutine(MoveOverSpeed(Owner, startpos, endpos, PassSpeed));
 
+    /// <summary>The drive's routine body, set up anew for each pass; made with the vehicle.</summary>
+    private PointMove? _drive;
+
+    private Action? _again;
+    private SceneObject? _driven;
+
+    protected override void OnCreated()
+    {
+        _drive = new PointMove();
+        _again = Again;
+    }
+
     /// <summary>
     /// Drives the local position to <paramref name="end"/> at <paramref name="speed"/>; on arrival jumps back to
-    /// <see cref="startpos"/> and drives again toward <see cref="endpos"/> at the pass speed. The start argument is not used.
+    /// <see cref="startpos"/> and drives again toward <see cref="endpos"/> at the pass speed, on the same routine.
+    /// The start argument is not used. The drive has one body: stop the running drive before starting another.
     /// </summary>
-    public IEnumerator<Wait> MoveOverSpeed(SceneObject objectToMove, Vector3 start, Vector3 end, float speed) =>
-        TimedMotion.AtSpeed(Clock, objectToMove, TimedMotion.Fixed(end), speed, MotionSpace.Local, () =>
-        {
-            objectToMove.LocalPosition = startpos;
-            StartRoutine(MoveOverSpeed(Owner, startpos, endpos, PassSpeed));
-        });
+    public IEnumerator<Wait> MoveOverSpeed(SceneObject objectToMove, Vector3 start, Vector3 end, float speed)
+    {
+        _driven = objectToMove;
+        _again ??= Again;
+        return (_drive ??= new PointMove()).AtSpeed(Clock, objectToMove, end, speed, MotionSpace.Local, _again);
+    }
+
+    private void Again()
+    {
+        _driven!.LocalPosition = startpos;
+        _driven = Owner;
+        _drive!.AtSpeed(Clock, Owner, endpos, PassSpeed, MotionSpace.Local, _again);
+    }
 
     /// <summary>
     /// Moves the world position to <paramref name="end"/> over <paramref name="seconds"/>; on arrival starts again

@@ -15,7 +15,15 @@ public sealed class DesktopVibration : IVibrationService
 
     private readonly FrameClock _clock;
     private readonly TraceWriter _trace;
-    private readonly List<VibrationRequest> _requests = [];
+    /// <summary>Room for the requests of a long session before the list grows.</summary>
+    private const int RequestRoom = 256;
+
+    private static readonly int[] StandardPattern = [0, StandardMilliseconds];
+
+    private readonly List<VibrationRequest> _requests = new(RequestRoom);
+
+    /// <summary>The off-on pattern of each length asked for so far, made on its first request and shared after.</summary>
+    private readonly List<int[]> _durations = [];
     private int[] _pattern = [];
     private double _startedAt;
 
@@ -30,10 +38,10 @@ public sealed class DesktopVibration : IVibrationService
     public IReadOnlyList<VibrationRequest> Requests => _requests;
 
     /// <inheritdoc />
-    public void Vibrate() => Start(VibrationKind.Standard, [0, StandardMilliseconds]);
+    public void Vibrate() => Start(VibrationKind.Standard, StandardPattern);
 
     /// <inheritdoc />
-    public void Vibrate(int milliseconds) => Start(VibrationKind.Duration, [0, Math.Max(0, milliseconds)]);
+    public void Vibrate(int milliseconds) => Start(VibrationKind.Duration, DurationPattern(Math.Max(0, milliseconds)));
 
     /// <inheritdoc />
     public void VibratePattern(ReadOnlySpan<int> offOnMilliseconds)
@@ -103,6 +111,21 @@ public sealed class DesktopVibration : IVibrationService
 
         _requests.Add(new VibrationRequest(_startedAt, kind, total, pattern));
         _trace.Write("vibrate", ("kind", KindName(kind)), ("ms", total));
+    }
+
+    private int[] DurationPattern(int milliseconds)
+    {
+        foreach (var pattern in _durations)
+        {
+            if (pattern[1] == milliseconds)
+            {
+                return pattern;
+            }
+        }
+
+        int[] made = [0, milliseconds];
+        _durations.Add(made);
+        return made;
     }
 
     private static string KindName(VibrationKind kind) => kind switch

@@ -20,4 +20,4 @@ public enum VibrationKind
 /// One request to the vibration motor at game time <paramref name="Time"/>: its kind, its whole length in
 /// milliseconds (0 for a cancel) and, for a pattern, the off and on durations in milliseconds starting with off.
 /// </summary>
-public sealed record VibrationRequest(double Time, VibrationKind Kind, int Milliseconds, IReadOnlyList<int> OffOnMilliseconds);
+public readonly record struct VibrationRequest(double Time, VibrationKind Kind, int Milliseconds, IReadOnlyList<int> OffOnMilliseconds);
