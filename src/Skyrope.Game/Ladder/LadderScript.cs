@@ -30,6 +30,9 @@ public sealed partial class LadderScript : Component
     /// <summary>The settling bodies and records, reused once their settling has ended.</summary>
     private List<LadderSettle> _settles = [];
 
+    /// <summary>Room in the climbing queue for every passenger of a level.</summary>
+    private const int ClimberRoom = 32;
+
     /// <summary>
     /// An obstacle struck the part named <paramref name="hitpartname"/>: climbers on it and below it fall,
     /// those above stay on, and nobody may start climbing until the ladder has settled.
@@ -120,6 +123,7 @@ public sealed partial class LadderScript : Component
 
         // Room for two settlings at once, made with the level, so that a hit in play allocates nothing.
         _settles = new List<LadderSettle>(4);
+        CurrentClimbingCharacters.EnsureCapacity(ClimberRoom);
         for (var i = 0; i < 2; i++)
         {
             _settles.Add(new LadderSettle(this) { Record = ReserveRoutine() });

@@ -58,37 +58,89 @@ public sealed partial class UiManager
         }
     }
 
-    /// <summary>Counts <paramref name="winorlosetext"/> up from the stored balance by <paramref name="cointoadd"/>, swelling and shrinking the text.</summary>
-    private IEnumerator<Wait> CoinAnimation(TextLabel winorlosetext, int cointoadd, float seconds)
+    /// <summary>
+    /// Starts the count-up of <paramref name="winorlosetext"/> by <paramref name="cointoadd"/> over <paramref name="seconds"/>,
+    /// on the body and record made with the screen (a fresh body if a count-up still runs).
+    /// </summary>
+    private void StartCoinAnimation(TextLabel winorlosetext, int cointoadd, float seconds)
     {
-        var elapsedtime = 0f;
-        var startvalue = Prefs.GetInt(PreferenceKeys.coins, 0);
-        var endvalue = AddCoins(startvalue, cointoadd);
-        var startscale = 1;
-        var endscale = 2;
-        var shown = 0;
-        var hasShown = false;
-        while (elapsedtime < seconds)
-        {
-            var t = elapsedtime / seconds;
-            var value = (int)(startvalue + ((endvalue - startvalue) * t));
-            if (!hasShown || value != shown)
-            {
-                winorlosetext.Text = value.ToString(CultureInfo.InvariantCulture);
-                shown = value;
-                hasShown = true;
-            }
+        var body = _coinsRecord is { IsRunning: true } ? new CoinCountUp(this) : (_countUp ??= new CoinCountUp(this));
+        _coinsRecord = RestartRoutine(_coinsRecord, body.Begin(winorlosetext, cointoadd, seconds));
+    }
 
-            var s = elapsedtime < seconds * 0.5f
-                ? startscale + ((endscale - startscale) * t)
-                : endscale + ((startscale - endscale) * t);
-            winorlosetext.Owner.LocalScale = new Vector3(s);
-            elapsedtime += Clock.FrameTime;
-            yield return Wait.EndOfFrame;
+    /// <summary>
+    /// Counts the text up from the stored balance (read at the first step) by the coins to add, swelling and
+    /// shrinking it, one step at the end of each frame; then shows the stored balance at normal size.
+    /// </summary>
+    private sealed class CoinCountUp(UiManager ui) : IEnumerator<Wait>
+    {
+        private TextLabel _text = null!;
+        private int _toAdd;
+        private float _seconds;
+        private float _elapsed;
+        private int _start;
+        private int _end;
+        private int _shown;
+        private bool _hasShown;
+        private bool _begun;
+        private bool _ended;
+
+        public Wait Current => Wait.EndOfFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public CoinCountUp Begin(TextLabel text, int toAdd, float seconds)
+        {
+            (_text, _toAdd, _seconds, _elapsed, _shown, _hasShown, _begun, _ended) = (text, toAdd, seconds, 0f, 0, false, false, false);
+            return this;
         }
 
-        winorlosetext.Text = Prefs.GetInt(PreferenceKeys.coins, 0).ToString(CultureInfo.InvariantCulture);
-        winorlosetext.Owner.LocalScale = Vector3.One;
+        public bool MoveNext()
+        {
+            if (_ended)
+            {
+                return false;
+            }
+
+            if (!_begun)
+            {
+                _begun = true;
+                _start = ui.Prefs.GetInt(PreferenceKeys.coins, 0);
+                _end = AddCoins(_start, _toAdd);
+            }
+
+            const int startscale = 1;
+            const int endscale = 2;
+            if (_elapsed < _seconds)
+            {
+                var t = _elapsed / _seconds;
+                var value = (int)(_start + ((_end - _start) * t));
+                if (!_hasShown || value != _shown)
+                {
+                    _text.Text = value.ToString(CultureInfo.InvariantCulture);
+                    _shown = value;
+                    _hasShown = true;
+                }
+
+                var s = _elapsed < _seconds * 0.5f
+                    ? startscale + ((endscale - startscale) * t)
+                    : endscale + ((startscale - endscale) * t);
+                _text.Owner.LocalScale = new Vector3(s);
+                _elapsed += ui.Clock.FrameTime;
+                return true;
+            }
+
+            _ended = true;
+            _text.Text = ui.Prefs.GetInt(PreferenceKeys.coins, 0).ToString(CultureInfo.InvariantCulture);
+            _text.Owner.LocalScale = Vector3.One;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+        }
     }
 
     private void SetStar(int index)

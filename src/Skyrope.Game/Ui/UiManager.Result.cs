@@ -68,7 +68,7 @@ public sealed partial class UiManager
         // The count-up reads the balance in its first step, before the coins are added below.
         if (WonScreenCointext.Exists())
         {
-            StartRoutine(CoinAnimation(WonScreenCointext, 200, 2f));
+            StartCoinAnimation(WonScreenCointext, 200, 2f);
         }
 
         prefs.SetInt(PreferenceKeys.coins, AddCoins(prefs.GetInt(PreferenceKeys.coins, 0), 200));

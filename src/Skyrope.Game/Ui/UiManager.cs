@@ -55,6 +55,8 @@ public sealed partial class UiManager : Component
 
     private Routine? cr;
     private BarGlide? _glide;
+    private CoinCountUp? _countUp;
+    private Routine? _coinsRecord;
 
     private IPreferenceStore Prefs => Scene.Services.Preferences;
 
@@ -65,13 +67,17 @@ public sealed partial class UiManager : Component
         // The bar's glide is set up anew for each move on one body and record, so that moving it in play allocates nothing.
         _glide = new BarGlide(this);
         cr = ReserveRoutine();
+        _countUp = new CoinCountUp(this);
+        _coinsRecord = ReserveRoutine();
     }
 
-    /// <summary>A copy glides its own bar.</summary>
+    /// <summary>A copy glides its own bar and counts its own coins.</summary>
     protected override void OnCloned()
     {
         _glide = null;
         cr = null;
+        _countUp = null;
+        _coinsRecord = null;
     }
 
     /// <summary>

@@ -14,6 +14,13 @@ internal sealed class AnimationSystem
 
     public AnimationSystem(Scene scene) => _scene = scene;
 
+    /// <summary>Room for the scene's animators and constraints, so that those switched on in play allocate nothing here.</summary>
+    public void Reserve(int animators, int constraints)
+    {
+        _animators.EnsureCapacity(animators);
+        _constraints.EnsureCapacity(constraints);
+    }
+
     public void Add(Animator animator) => _animators.Add(animator);
 
     public void Remove(Animator animator) => _animators.Remove(animator);

@@ -10,9 +10,12 @@ namespace Skyrope.Platform.Loop;
 internal sealed class RoutineRunner
 {
     private readonly FrameClock _clock;
-    private List<Routine> _frameWaiting = [];
-    private List<Routine> _endOfFrameWaiting = [];
-    private List<Routine> _pass = [];
+    /// <summary>Room in each queue for the routines of a busy level (every climber's rung motions at once) before it grows.</summary>
+    private const int QueueRoom = 256;
+
+    private List<Routine> _frameWaiting = new(QueueRoom);
+    private List<Routine> _endOfFrameWaiting = new(QueueRoom);
+    private List<Routine> _pass = new(QueueRoom);
 
     public RoutineRunner(FrameClock clock) => _clock = clock;
 

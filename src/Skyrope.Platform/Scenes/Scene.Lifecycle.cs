@@ -1,3 +1,6 @@
+using Skyrope.Platform.Animation;
+using Skyrope.Platform.Ui;
+
 namespace Skyrope.Platform.Scenes;
 
 /// <summary>Creation, activation, start and destruction of components.</summary>
@@ -11,6 +14,9 @@ public sealed partial class Scene
     private readonly List<Component> _awaitingStart = [];
     private readonly List<SceneObject> _activeChanged = [];
     private readonly List<ISceneEntity> _destroyQueue = [];
+
+    /// <summary>Room for the destructions one frame of play asks for (spent effects, a struck obstacle's parts).</summary>
+    private const int DestroyRoom = 64;
     private readonly List<SceneObject> _destroyScratch = [];
     private int _removedSinceCompact;
 
@@ -171,7 +177,7 @@ public sealed partial class Scene
     /// </summary>
     private void ReserveRegistrations(List<SceneObject> objects)
     {
-        int all = 0, frame = 0, fixedStep = 0, late = 0, visibility = 0;
+        int all = 0, frame = 0, fixedStep = 0, late = 0, visibility = 0, ui = 0, animators = 0, constraints = 0;
         foreach (var obj in objects)
         {
             var components = obj.Components;
@@ -183,6 +189,9 @@ public sealed partial class Scene
                 fixedStep += (hooks & Hooks.FixedStep) != 0 ? 1 : 0;
                 late += (hooks & Hooks.LateFrame) != 0 ? 1 : 0;
                 visibility += (hooks & Hooks.Visibility) != 0 ? 1 : 0;
+                ui += components[i] is UiElement ? 1 : 0;
+                animators += components[i] is Animator ? 1 : 0;
+                constraints += components[i] is MultiParentConstraint ? 1 : 0;
             }
         }
 
@@ -192,6 +201,10 @@ public sealed partial class Scene
         _fixed.EnsureCapacity(fixedStep);
         _late.EnsureCapacity(late);
         _visibility.EnsureCapacity(visibility);
+        _activeChanged.EnsureCapacity(objects.Count);
+        _destroyQueue.EnsureCapacity(DestroyRoom);
+        Ui.Reserve(ui);
+        Animation.Reserve(animators, constraints);
     }
 
     /// <summary>Start steps of every live, enabled component that has not started yet (frame step 3).</summary>

@@ -22,8 +22,14 @@ public sealed class DesktopVibration : IVibrationService
 
     private readonly List<VibrationRequest> _requests = new(RequestRoom);
 
-    /// <summary>The off-on pattern of each length asked for so far, made on its first request and shared after.</summary>
-    private readonly List<int[]> _durations = [];
+    /// <summary>Longest length whose off-on pattern is kept for every later request of that length.</summary>
+    private const int KeptDurationMilliseconds = 1000;
+
+    /// <summary>
+    /// The off-on pattern of each length up to <see cref="KeptDurationMilliseconds"/>, made on its first request in the
+    /// process and shared after (by every motor: the patterns are never changed, so two threads making one are harmless).
+    /// </summary>
+    private static readonly int[]?[] Durations = new int[]?[KeptDurationMilliseconds + 1];
     private int[] _pattern = [];
     private double _startedAt;
 
@@ -113,19 +119,14 @@ public sealed class DesktopVibration : IVibrationService
         _trace.Write("vibrate", ("kind", KindName(kind)), ("ms", total));
     }
 
-    private int[] DurationPattern(int milliseconds)
+    private static int[] DurationPattern(int milliseconds)
     {
-        foreach (var pattern in _durations)
+        if (milliseconds > KeptDurationMilliseconds)
         {
-            if (pattern[1] == milliseconds)
-            {
-                return pattern;
-            }
+            return [0, milliseconds];
         }
 
-        int[] made = [0, milliseconds];
-        _durations.Add(made);
-        return made;
+        return Durations[milliseconds] ??= [0, milliseconds];
     }
 
     private static string KindName(VibrationKind kind) => kind switch

@@ -24,6 +24,14 @@ public sealed class UiSystem
 
     internal Scene Scene { get; }
 
+    /// <summary>Room for <paramref name="elements"/> elements, so that elements switched on in play allocate nothing here.</summary>
+    internal void Reserve(int elements)
+    {
+        _elements.EnsureCapacity(elements);
+        _order.EnsureCapacity(elements);
+        _roots.EnsureCapacity(elements);
+    }
+
     /// <summary>
     /// The topmost live element at <paramref name="point"/> (reference units) that catches the pointer, or null.
     /// Buttons and switches always catch it; other elements when <see cref="UiElement.CatchesPointer"/> is set.
@@ -188,9 +196,10 @@ public sealed class UiSystem
             return;
         }
 
-        foreach (var root in Scene.Roots)
+        var sceneRoots = Scene.Roots;
+        for (var i = 0; i < sceneRoots.Count; i++)
         {
-            CollectRoots(root, _roots);
+            CollectRoots(sceneRoots[i], _roots);
         }
     }
 
