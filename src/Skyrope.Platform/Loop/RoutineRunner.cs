@@ -31,11 +31,13 @@ internal sealed class RoutineRunner
 
     /// <summary>
     /// Starts <paramref name="body"/> on the record of <paramref name="handle"/> when that routine of the same
-    /// owner has ended and left every queue (a new record otherwise), and returns the handle of the new routine.
+    /// owner has ended (a new record otherwise), and returns the handle of the new routine. An ended record still
+    /// waiting on a queue (one stopped by a handle) is taken off it first, where it would only have been skipped;
+    /// one on the pass that is running gets a new record instead.
     /// </summary>
     public Routine Restart(Component owner, Routine? handle, IEnumerator<Wait> body)
     {
-        if (handle is null || handle.IsRunning || handle.Queued || handle.Owner != owner)
+        if (handle is null || handle.IsRunning || handle.Owner != owner || (handle.Queued && !TakeOffQueue(handle)))
         {
             return Start(owner, body);
         }
@@ -43,6 +45,18 @@ internal sealed class RoutineRunner
         handle.Restart(body);
         Advance(handle);
         return handle;
+    }
+
+    /// <summary>Takes an ended record off the waiting queue it is on; false when it is on the running pass instead.</summary>
+    private bool TakeOffQueue(Routine handle)
+    {
+        if (!_frameWaiting.Remove(handle) && !_endOfFrameWaiting.Remove(handle))
+        {
+            return false;
+        }
+
+        handle.Queued = false;
+        return true;
     }
 
     public void ResumeFrameWaiters() => RunPass(ref _frameWaiting, frameStep: true);

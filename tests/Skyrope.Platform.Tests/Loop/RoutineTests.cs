@@ -49,6 +49,16 @@ public sealed class RoutineTests
         _host.RunFrames(3);
         Assert.Equal(["r:step0", "r:step1", "r:done"], _log.Where(line => line.StartsWith("r:step") || line == "r:done"));
         Assert.False(third.IsRunning);
+
+        // Stopped through its handle, it still waits on its queue: the handle takes the next routine all the same,
+        // and the stopped one takes no further step.
+        var fourth = _recorder.RestartRoutine(third, _recorder.Steps(Wait.EndOfFrame, 2));
+        Skyrope.Platform.Scenes.Component.StopRoutine(fourth);
+        _log.Clear();
+        var fifth = _recorder.RestartRoutine(fourth, _recorder.Steps(Wait.EndOfFrame, 1));
+        Assert.Same(third, fifth);
+        _host.RunFrames(3);
+        Assert.Equal(["r:step0", "r:done"], _log.Where(line => line.StartsWith("r:step") || line == "r:done"));
     }
 
     [Fact]
