@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Skyrope.Game.Characters;
 using Skyrope.Game.Core;
@@ -20,6 +19,9 @@ public sealed partial class GameManager
     private readonly PointMove _run = new();
     private Action? _checkResult;
 
+    /// <summary>Arrays for the roster sizes of the levels (10, 20 and 25 passengers), made with the scene: one run a scene.</summary>
+    private readonly CharacterScript?[][] _rosterRoom = [new CharacterScript?[10], new CharacterScript?[20], new CharacterScript?[25]];
+
     /// <summary>Starts a run: chooses the roster, shows the counter and starts the motion that ends the run.</summary>
     public void MoveTrain()
     {
@@ -32,8 +34,7 @@ public sealed partial class GameManager
 
         if (UiManager.instance.Exists())
         {
-            UiManager.instance.PlayLevelProgress!.Text =
-                CurrentClimbebChars.ToString(CultureInfo.InvariantCulture) + " / " + AllCharacters.Length.ToString(CultureInfo.InvariantCulture);
+            UiManager.instance.PlayLevelProgress!.Text = CounterTexts.Of(CurrentClimbebChars, AllCharacters.Length);
         }
 
         Scene.Trace.Write("run-start", ("level", level), ("roster", AllCharacters.Length));
@@ -62,7 +63,7 @@ public sealed partial class GameManager
         switch (size)
         {
             case 10:
-                AllCharacters = new CharacterScript?[size];
+                AllCharacters = RosterOfSize(size);
                 for (var i = 0; i < AllCharacters.Length; i++)
                 {
                     var source = i == 0 ? 0 : (int)MathF.Ceiling(i * 2.5f) - 1;
@@ -71,7 +72,7 @@ public sealed partial class GameManager
 
                 break;
             case 20:
-                AllCharacters = new CharacterScript?[size];
+                AllCharacters = RosterOfSize(size);
                 var next = 0;
                 for (var j = 0; j < AllGameCharacters.Count; j++)
                 {
@@ -83,7 +84,7 @@ public sealed partial class GameManager
 
                 break;
             default:
-                AllCharacters = new CharacterScript?[size];
+                AllCharacters = RosterOfSize(size);
                 for (var i = 0; i < AllCharacters.Length; i++)
                 {
                     Place(i, AllGameCharacters[i]);
@@ -91,6 +92,20 @@ public sealed partial class GameManager
 
                 break;
         }
+    }
+
+    /// <summary>The roster's array: one of those made with the scene when its size fits, a new one otherwise.</summary>
+    private CharacterScript?[] RosterOfSize(int size)
+    {
+        foreach (var room in _rosterRoom)
+        {
+            if (room.Length == size)
+            {
+                return room;
+            }
+        }
+
+        return new CharacterScript?[size];
     }
 
     private void Place(int index, CharacterScript passenger)

@@ -16,7 +16,7 @@ public sealed partial class UiManager
     /// </summary>
     public void Progressbarmove(float startval, float endval, float seconds)
     {
-        SetText(PlayLevelProgress, startval.ToString(CultureInfo.InvariantCulture) + " / " + endval.ToString(CultureInfo.InvariantCulture));
+        SetText(PlayLevelProgress, CounterText(startval, endval));
         StopRoutine(cr);
 
         var r = startval / endval;
@@ -57,6 +57,12 @@ public sealed partial class UiManager
             OpenResultCanvas(won);
         }
     }
+
+    /// <summary>The counter's text; whole counts (as the climb gives) come from <see cref="CounterTexts"/>.</summary>
+    private static string CounterText(float done, float total) =>
+        done == MathF.Floor(done) && total == MathF.Floor(total) && done is >= 0 and <= CounterTexts.Room && total is >= 0 and <= CounterTexts.Room
+            ? CounterTexts.Of((int)done, (int)total)
+            : done.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Starts the count-up of <paramref name="winorlosetext"/> by <paramref name="cointoadd"/> over <paramref name="seconds"/>,
