@@ -41,6 +41,13 @@ internal static class StartupTimings
             return;
         }
 
+        if (programs.FirstOrDefault(p => !File.Exists(p)) is { } missing)
+        {
+            Console.Error.WriteLine($"whole-run startup: no program {missing} (give the game's executable or its .dll)");
+            Environment.ExitCode = 2;
+            return;
+        }
+
         var stages = new List<string>();
         var times = programs.Select(_ => new Dictionary<string, List<double>>()).ToList();
         var folder = Directory.CreateTempSubdirectory("skyrope-startup");
