@@ -240,7 +240,7 @@ public sealed partial class CharacterScript
     /// The climbing routine's body, reused from climb to climb: the way onto the bottom rung (a fresh climb or
     /// one started again there), then for each rung its motions and a wait of the step time, up to the top.
     /// </summary>
-    private sealed class ClimbSteps(CharacterScript climber) : IEnumerator<Wait>
+    private sealed class ClimbSteps(CharacterScript climber) : RoutineBody
     {
         private bool _resumed;
         private bool _begun;
@@ -248,17 +248,13 @@ public sealed partial class CharacterScript
         private int _step;
         private LadderScript _ladder = null!;
 
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
-
         public ClimbSteps Begin(bool resumed)
         {
             (_resumed, _begun, _done) = (resumed, false, false);
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_done)
             {
@@ -299,12 +295,6 @@ public sealed partial class CharacterScript
             climber.StartRungMotions(_ladder, _step);
             Current = Wait.ForSeconds(_ladder.ClimbTime);
             return true;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
-        {
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyrope.Platform.Loop;
 using Skyrope.Platform.Scenes;
@@ -10,7 +9,7 @@ namespace Skyrope.Game.Core;
 /// local position plus an offset (read again at every step), as a routine body that is set up anew for each
 /// use instead of allocated: for motions started over and over, such as a climber's step to each rung.
 /// </summary>
-public sealed class LocalMoveOverSeconds : IEnumerator<Wait>
+public sealed class LocalMoveOverSeconds : RoutineBody
 {
     private FrameClock _clock = null!;
     private SceneObject _obj = null!;
@@ -21,11 +20,6 @@ public sealed class LocalMoveOverSeconds : IEnumerator<Wait>
     private Vector3 _start;
     private bool _begun;
 
-    /// <inheritdoc />
-    public Wait Current => Wait.EndOfFrame;
-
-    object IEnumerator.Current => Current;
-
     /// <summary>Sets the motion up from its first step on; start it on a component right after.</summary>
     public LocalMoveOverSeconds Begin(FrameClock clock, SceneObject obj, SceneObject end, Vector3 offset, float seconds)
     {
@@ -34,7 +28,7 @@ public sealed class LocalMoveOverSeconds : IEnumerator<Wait>
     }
 
     /// <inheritdoc />
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (!_begun)
         {
@@ -58,21 +52,13 @@ public sealed class LocalMoveOverSeconds : IEnumerator<Wait>
         _elapsed += _clock.FrameTime;
         return true;
     }
-
-    /// <inheritdoc />
-    public void Reset() => throw new NotSupportedException();
-
-    /// <inheritdoc />
-    public void Dispose()
-    {
-    }
 }
 
 /// <summary>
 /// The rotation variant of <see cref="TimedMotion.RotateOverSeconds"/> toward another object's local rotation
 /// turned by a fixed rotation (read again at every step), as a reusable routine body like <see cref="LocalMoveOverSeconds"/>.
 /// </summary>
-public sealed class LocalTurnOverSeconds : IEnumerator<Wait>
+public sealed class LocalTurnOverSeconds : RoutineBody
 {
     private FrameClock _clock = null!;
     private SceneObject _obj = null!;
@@ -83,11 +69,6 @@ public sealed class LocalTurnOverSeconds : IEnumerator<Wait>
     private Quaternion _start;
     private bool _begun;
 
-    /// <inheritdoc />
-    public Wait Current => Wait.EndOfFrame;
-
-    object IEnumerator.Current => Current;
-
     /// <summary>Sets the motion up from its first step on; start it on a component right after.</summary>
     public LocalTurnOverSeconds Begin(FrameClock clock, SceneObject obj, SceneObject end, Quaternion turn, float seconds)
     {
@@ -96,7 +77,7 @@ public sealed class LocalTurnOverSeconds : IEnumerator<Wait>
     }
 
     /// <inheritdoc />
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (!_begun)
         {
@@ -120,14 +101,6 @@ public sealed class LocalTurnOverSeconds : IEnumerator<Wait>
         _elapsed += _clock.FrameTime;
         return true;
     }
-
-    /// <inheritdoc />
-    public void Reset() => throw new NotSupportedException();
-
-    /// <inheritdoc />
-    public void Dispose()
-    {
-    }
 }
 
 /// <summary>
@@ -136,7 +109,7 @@ public sealed class LocalTurnOverSeconds : IEnumerator<Wait>
 /// calls: the next move then goes on in the same routine, its first step taken at once, as a routine started from
 /// that action would take it; a back-and-forth motion thus runs on one body and one routine record.
 /// </summary>
-public sealed class PointMove : IEnumerator<Wait>
+public sealed class PointMove : RoutineBody
 {
     private FrameClock _clock = null!;
     private SceneObject _obj = null!;
@@ -151,11 +124,6 @@ public sealed class PointMove : IEnumerator<Wait>
     private Action? _onFirstStep;
     private bool _begun;
     private int _moves;
-
-    /// <inheritdoc />
-    public Wait Current => Wait.EndOfFrame;
-
-    object IEnumerator.Current => Current;
 
     /// <summary>The duration mechanism (<see cref="TimedMotion.OverSeconds"/>) to <paramref name="end"/>.</summary>
     public PointMove OverSeconds(
@@ -183,7 +151,7 @@ public sealed class PointMove : IEnumerator<Wait>
     }
 
     /// <inheritdoc />
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         while (true)
         {
@@ -231,14 +199,6 @@ public sealed class PointMove : IEnumerator<Wait>
                 return false;
             }
         }
-    }
-
-    /// <inheritdoc />
-    public void Reset() => throw new NotSupportedException();
-
-    /// <inheritdoc />
-    public void Dispose()
-    {
     }
 
     private Vector3 Read() => _space == MotionSpace.World ? _obj.Position : _obj.LocalPosition;

@@ -176,15 +176,11 @@ public sealed partial class LadderScript : Component
     }
 
     /// <summary>Settling after a hit: three pulses at 0.5, 0.8 and 1.1 s, climbing allowed again at 1.4 s.</summary>
-    private sealed class LadderSettle(LadderScript ladder) : IEnumerator<Wait>
+    private sealed class LadderSettle(LadderScript ladder) : RoutineBody
     {
         private int _step;
 
         public Routine? Record { get; set; }
-
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
 
         public LadderSettle Begin()
         {
@@ -192,7 +188,7 @@ public sealed partial class LadderScript : Component
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             switch (_step++)
             {
@@ -211,12 +207,6 @@ public sealed partial class LadderScript : Component
                 default:
                     return false;
             }
-        }
-
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
-        {
         }
     }
 

@@ -78,7 +78,7 @@ public sealed partial class UiManager
     /// Counts the text up from the stored balance (read at the first step) by the coins to add, swelling and
     /// shrinking it, one step at the end of each frame; then shows the stored balance at normal size.
     /// </summary>
-    private sealed class CoinCountUp(UiManager ui) : IEnumerator<Wait>
+    private sealed class CoinCountUp(UiManager ui) : RoutineBody
     {
         private TextLabel _text = null!;
         private int _toAdd;
@@ -91,17 +91,13 @@ public sealed partial class UiManager
         private bool _begun;
         private bool _ended;
 
-        public Wait Current => Wait.EndOfFrame;
-
-        object System.Collections.IEnumerator.Current => Current;
-
         public CoinCountUp Begin(TextLabel text, int toAdd, float seconds)
         {
             (_text, _toAdd, _seconds, _elapsed, _shown, _hasShown, _begun, _ended) = (text, toAdd, seconds, 0f, 0, false, false, false);
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_ended)
             {
@@ -141,12 +137,6 @@ public sealed partial class UiManager
             _text.Owner.LocalScale = Vector3.One;
             return false;
         }
-
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
-        {
-        }
     }
 
     private void SetStar(int index)
@@ -170,7 +160,7 @@ public sealed partial class UiManager
     /// Glides the bar from its fill at the first step to the new share over the given seconds, one step at the end
     /// of each frame, then calls <see cref="ProgressbarMoved"/>: a routine body set up anew for each move.
     /// </summary>
-    private sealed class BarGlide(UiManager ui) : IEnumerator<Wait>
+    private sealed class BarGlide(UiManager ui) : RoutineBody
     {
         private float _target;
         private float _seconds;
@@ -179,17 +169,13 @@ public sealed partial class UiManager
         private bool _begun;
         private bool _ended;
 
-        public Wait Current => Wait.EndOfFrame;
-
-        object System.Collections.IEnumerator.Current => Current;
-
         public BarGlide Begin(float target, float seconds)
         {
             (_target, _seconds, _elapsed, _begun, _ended) = (target, seconds, 0f, false, false);
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_ended)
             {
@@ -213,12 +199,6 @@ public sealed partial class UiManager
             ui.SetFill(_target);
             ui.ProgressbarMoved();
             return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
-        {
         }
     }
 }
