@@ -30,9 +30,6 @@ public sealed partial class ObstacleScript
     /// </summary>
     private void StartSwing(Vector3 end, float seconds)
     {
-        _swing ??= new PointMove();
-        _nextLeg ??= NextLeg;
-        _faceEnd ??= FaceEnd;
         StartRoutine(Leg(end, seconds));
     }
 

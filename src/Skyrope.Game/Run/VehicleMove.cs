@@ -39,8 +39,7 @@ public sealed class VehicleMove : Component
     public IEnumerator<Wait> MoveOverSpeed(SceneObject objectToMove, Vector3 start, Vector3 end, float speed)
     {
         _driven = objectToMove;
-        _again ??= Again;
-        return (_drive ??= new PointMove()).AtSpeed(Clock, objectToMove, end, speed, MotionSpace.Local, _again);
+        return _drive!.AtSpeed(Clock, objectToMove, end, speed, MotionSpace.Local, _again);
     }
 
     private void Again()
