@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupMarks.Mark("runtime");
+        JitProfile.StartFor(args);
         return CommandLine.Run(args, Console.Out, Console.Error);
     }
 }

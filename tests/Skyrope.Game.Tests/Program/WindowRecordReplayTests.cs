@@ -33,14 +33,14 @@ public sealed class WindowRecordReplayTests : IDisposable
     /// Runs the program in a real window under a virtual X server (xvfb-run, as .ci/run installs it). Two
     /// xvfb-run -a started at once can pick the same display, and then one server fails to start: try again.
     /// </summary>
-    private static void RunWindow(params string[] args)
+    private void RunWindow(params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         string[] command = ["-a", "-s", "-screen 0 1280x1024x24", dotnet, typeof(CommandLine).Assembly.Location, .. args];
         var (exit, output) = (0, "");
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache") } };
             foreach (var a in command)
             {
                 start.ArgumentList.Add(a);

@@ -11,11 +11,12 @@ public static class GameScenes
 
     /// <summary>
     /// The builders of every scene, in index order, with <paramref name="layouts"/>. The look (meshes, sprites,
-    /// sounds) is made once here and shared by every build of the scene, so a reload costs only the objects.
+    /// sounds) is made once, by the first build, and shared by every later one, so a reload costs only the
+    /// objects; the window builds the first scene on another thread while it opens, and the look with it.
     /// </summary>
     public static IReadOnlyList<Action<Scene>> Create(LevelLayouts layouts)
     {
-        var look = new LookKit();
-        return [scene => new LevelSceneBuilder(scene, layouts, look).Build()];
+        var look = new Lazy<LookKit>(() => new LookKit());
+        return [scene => new LevelSceneBuilder(scene, layouts, look.Value).Build()];
     }
 }
