@@ -61,12 +61,24 @@ public sealed class SoundRecipe
         return this;
     }
 
-    /// <summary>Mixes the layers into a clip named <paramref name="name"/> (the name the trace reports).</summary>
+    /// <summary>
+    /// The clip named <paramref name="name"/> (the name the trace reports) of this recipe as it stands: its
+    /// layers are mixed on a worker thread from now on, and reading the samples waits for that, so that building
+    /// a scene's sounds costs the building thread nothing.
+    /// </summary>
     public AudioClip Build(string name)
     {
-        var samples = new float[Math.Max(1, (int)MathF.Round(Seconds * AudioClip.SampleRate))];
+        var layers = _layers.ToArray();
+        var gain = _gain;
+        var count = Math.Max(1, (int)MathF.Round(Seconds * AudioClip.SampleRate));
+        return new AudioClip(name, count, () => Mix(layers, gain, count));
+    }
+
+    private float[] Mix(Layer[] layers, float gain, int count)
+    {
+        var samples = new float[count];
         var noise = 0x2545F491u;
-        foreach (var layer in _layers)
+        foreach (var layer in layers)
         {
             Render(layer, samples, ref noise);
         }
@@ -77,13 +89,13 @@ public sealed class SoundRecipe
             peak = MathF.Max(peak, MathF.Abs(s));
         }
 
-        var scale = (peak > 0.98f ? 0.98f / peak : 1f) * _gain;
+        var scale = (peak > 0.98f ? 0.98f / peak : 1f) * gain;
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] = Math.Clamp(samples[i] * scale, -1f, 1f);
         }
 
-        return new AudioClip(name, samples);
+        return samples;
     }
 
     private void Render(in Layer layer, float[] samples, ref uint noise)

@@ -23,6 +23,17 @@ public sealed class SoundRecipeTests
         Assert.True(MathF.Abs(clip.Samples[0]) < 0.05f && MathF.Abs(clip.Samples[^1]) < 0.05f, $"{name} starts or ends with a jump");
     }
 
+    [Fact]
+    public void A_clip_is_its_recipe_as_it_stood_when_built_though_its_samples_are_mixed_later()
+    {
+        var recipe = new SoundRecipe(0.5f).Tone(440f).Gain(0.5f);
+        var clip = recipe.Build("tone");
+        recipe.Tone(880f).Gain(2f);
+
+        Assert.Equal(0.5f, clip.Length);
+        Assert.Equal(new SoundRecipe(0.5f).Tone(440f).Gain(0.5f).Build("again").Samples, clip.Samples);
+    }
+
     [Theory]
     [InlineData(220f, 220f)]
     [InlineData(440f, 440f)]
