@@ -4,8 +4,9 @@ using Skyrope.Platform.Audio;
 namespace Skyrope.Game.SceneData.Art;
 
 /// <summary>
-/// Every sound the game plays, synthesised once per scene build (a few milliseconds each): soft, short and
-/// rounded, sines and triangles rather than raw squares, each with a gentle attack so nothing clicks.
+/// Every sound the game plays, synthesised on worker threads when the look is made (a few milliseconds each):
+/// soft, short and rounded, sines and triangles rather than raw squares, each with a gentle attack so nothing
+/// clicks.
 /// </summary>
 public sealed class GameSounds
 {
