@@ -31,6 +31,19 @@ internal sealed class BallSocketProxy(PhysicsWorld world, BallSocketJoint compon
         _twist.Initialize(axis, axis, TwistRange());
     }
 
+    protected override bool SetUp(Vector3 anchor, Vector3 axis)
+    {
+        if (_cone is null != component.ConeAngle >= 180f)
+        {
+            return false;
+        }
+
+        _socket!.Initialize(anchor);
+        _cone?.Initialize(axis, ConeRange());
+        _twist!.Initialize(axis, axis, TwistRange());
+        return true;
+    }
+
     protected override void RemoveNative()
     {
         var world = World.Native;

@@ -78,6 +78,19 @@ internal sealed class HingeProxy(PhysicsWorld world, HingeJoint component) : Joi
         component.Angle = 0;
     }
 
+    protected override bool SetUp(Vector3 anchor, Vector3 axis)
+    {
+        // As the native hinge's constructor does.
+        var native = _native!;
+        JVector normal = axis;
+        JVector.NormalizeInPlace(ref normal);
+        native.HingeAngle.Initialize(normal, Limit());
+        native.BallSocket.Initialize(anchor);
+        _localAxis = JVector.ConjugatedTransform(axis, native.Body2.Orientation);
+        component.Angle = 0;
+        return true;
+    }
+
     protected override void RemoveNative()
     {
         _native?.Remove();

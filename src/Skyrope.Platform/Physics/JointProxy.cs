@@ -13,6 +13,9 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
     private bool _rebuild = true;
     private bool _settingsChanged;
 
+    /// <summary>Built before the step that would have built it: that step sets the native constraints up again.</summary>
+    private bool _ahead;
+
     public PhysicsWorld World { get; } = world;
 
     public PhysicsJoint Component { get; } = component;
@@ -36,9 +39,34 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
         World.MarkJointsChanged();
     }
 
+    /// <summary>
+    /// Builds the native constraints now when the next step would build them, so that the step does not make
+    /// them; that step sets them up again from the bodies' poses of its moment (<see cref="Refresh"/>), so they
+    /// are what it would have made. Nothing steps the world in between.
+    /// </summary>
+    public void BuildAhead()
+    {
+        if (IsBuilt && !_rebuild)
+        {
+            return;
+        }
+
+        Refresh();
+        _ahead = IsBuilt;
+    }
+
     /// <summary>Builds, rebuilds or updates the native constraints; true when the set of joined bodies changed.</summary>
     public bool Refresh()
     {
+        if (_ahead)
+        {
+            _ahead = false;
+            if (SetUpAgain())
+            {
+                return true;
+            }
+        }
+
         if (!_rebuild && IsBuilt)
         {
             if (_settingsChanged)
@@ -72,6 +100,40 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
         connected?.Joints.Add(this);
         own.Native.SetActivationState(true);
         IsBuilt = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The step after <see cref="BuildAhead"/>: the constraints built ahead get their anchor, axes and rest pose
+    /// from the bodies as they are now, as the build would have given them at this moment. False when the joint
+    /// has to be built anew (its bodies or its kind of constraints changed).
+    /// </summary>
+    private bool SetUpAgain()
+    {
+        if (!IsBuilt)
+        {
+            return false;
+        }
+
+        var own = Component.Owner.Find<Rigidbody>()?.Proxy;
+        var connected = Component.ConnectedBody is { } cb && cb.Exists() ? cb.Proxy : null;
+        if (own != Own || connected != Connected || (Component.ConnectedBody is not null && connected is null))
+        {
+            return false;
+        }
+
+        own!.Rouse();
+        connected?.Rouse();
+        var anchor = own.NativePoint(Component.Anchor);
+        var axis = own.NativeDirection(Component.Axis);
+        if (!SetUp(anchor, axis))
+        {
+            return false;
+        }
+
+        _rebuild = false;
+        _settingsChanged = false;
+        own.Native.SetActivationState(true);
         return true;
     }
 
@@ -122,6 +184,12 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
     }
 
     protected abstract void Build(RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis);
+
+    /// <summary>
+    /// Initialises the built native constraints again, from <paramref name="anchor"/>, <paramref name="axis"/>
+    /// and the bodies' present poses, as <see cref="Build"/> does; false when the settings now need other constraints.
+    /// </summary>
+    protected abstract bool SetUp(Vector3 anchor, Vector3 axis);
 
     protected abstract void RemoveNative();
 
