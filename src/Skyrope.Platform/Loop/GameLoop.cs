@@ -188,7 +188,7 @@ public sealed class GameLoop : IDisposable
         _scenes[index](scene);
         scene.RunCreationAfterBuild();
         scene.RunPendingStarts();
-        scene.Physics.BuildJointsAhead();
+        scene.Physics.PrepareFirstSteps();
         SceneLoaded?.Invoke(scene);
     }
 }

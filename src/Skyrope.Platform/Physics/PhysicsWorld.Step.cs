@@ -55,23 +55,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// Builds now the native constraints the next step would build (the level's own joints, at the end of the
-    /// scene's load), so that play does not make them; the step sets them up again from the poses of its moment.
-    /// </summary>
-    internal void BuildJointsAhead()
-    {
-        if (_disposed || !_jointsChanged)
-        {
-            return;
-        }
-
-        for (var i = 0; i < _joints.Count; i++)
-        {
-            _joints[i].BuildAhead();
-        }
-    }
-
     private void RefreshJoints()
     {
         if (!_jointsChanged)

@@ -1,0 +1,109 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Skyrope.Platform.Physics;
+
+/// <summary>
+/// What the scene's load does for the world's first steps: the level's joints built ahead, and room in the
+/// native world's step buffers, so that play makes neither.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Room, per body in the world, for entries of the native step's sorted contact and constraint lists.</summary>
+    private const int StepEntriesPerBody = 2;
+
+    /// <summary>Contact pairs a body's native contact set has room for.</summary>
+    private const int ContactsPerBody = 7;
+
+    /// <summary>Bodies an island of a body in the world has room for: a ragdoll and what it lies on.</summary>
+    private const int BodiesPerIsland = 16;
+
+    /// <summary>
+    /// Called once the scene is loaded: builds now the native constraints the next step would build (the level's
+    /// own joints), which that step sets up again from the poses of its moment, and makes room in the native
+    /// world's step buffers for the bodies now in it (see <see cref="NativeRoom"/>).
+    /// </summary>
+    internal void PrepareFirstSteps()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (_jointsChanged)
+        {
+            for (var i = 0; i < _joints.Count; i++)
+            {
+                _joints[i].BuildAhead();
+            }
+        }
+
+        NativeRoom.Grow(_world);
+    }
+
+    /// <summary>
+    /// The native world keeps its step's working lists (the island of each body, the contacts and constraints
+    /// sorted by island, the islands going to sleep, the bodies the tree saw move) and each body's contact set
+    /// and each island's body set from step to step, growing them when a step needs more than ever before; it has
+    /// no setting to size them ahead. Their room is made here, through their fields, when the level loads: only
+    /// capacities change, never a content or an order. A field the library no longer has is passed over (the
+    /// frame allocation test then fails).
+    /// </summary>
+    private static class NativeRoom
+    {
+        private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
+        private static readonly FieldInfo? IslandOfBody = typeof(World).GetField("handleToIsland", Instance);
+        private static readonly FieldInfo? IslandRanges = typeof(World).GetField("islandRanges", Instance);
+        private static readonly FieldInfo? SortedContacts = typeof(World).GetField("sortedContacts", Instance);
+        private static readonly FieldInfo? SortedSmall = typeof(World).GetField("sortedSmallConstraints", Instance);
+        private static readonly FieldInfo? SortedConstraints = typeof(World).GetField("sortedConstraints", Instance);
+        private static readonly FieldInfo? Sleeping = typeof(World).GetField("inactivateIslands", Instance);
+        private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", Instance);
+        private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Instance);
+        private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
+
+        public static void Grow(World world)
+        {
+            var bodies = world.RigidBodies.Count;
+            (IslandOfBody?.GetValue(world) as Dictionary<int, int>)?.EnsureCapacity(bodies);
+            (Sleeping?.GetValue(world) as Stack<(Island, bool)>)?.EnsureCapacity(bodies);
+            GrowList(IslandRanges?.GetValue(world), bodies);
+            GrowList(SortedContacts?.GetValue(world), StepEntriesPerBody * bodies);
+            GrowList(SortedSmall?.GetValue(world), StepEntriesPerBody * bodies);
+            GrowList(SortedConstraints?.GetValue(world), StepEntriesPerBody * bodies);
+            GrowBag(MovedProxies?.GetValue(world.DynamicTree), StepEntriesPerBody * bodies);
+            foreach (var body in world.RigidBodies)
+            {
+                (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
+            }
+
+            foreach (var island in world.Islands)
+            {
+                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+            }
+        }
+
+        /// <summary>A list of the library's own entry type: its capacity, set through the list's own property.</summary>
+        private static void GrowList(object? list, int capacity)
+        {
+            if (list?.GetType().GetProperty(nameof(List<int>.Capacity)) is { } property && (int)property.GetValue(list)! < capacity)
+            {
+                property.SetValue(list, capacity);
+            }
+        }
+
+        /// <summary>The tree's bag of moved proxies: its array, replaced by a longer copy.</summary>
+        private static void GrowBag(object? bag, int capacity)
+        {
+            if (bag?.GetType().GetField("array", Instance) is { } field && field.GetValue(bag) is Array array && array.Length < capacity)
+            {
+                var grown = Array.CreateInstance(array.GetType().GetElementType()!, capacity);
+                Array.Copy(array, grown, array.Length);
+                field.SetValue(bag, grown);
+            }
+        }
+    }
+}
