@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Skyrope.Platform.Physics;
@@ -19,6 +20,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Bodies an island of a body in the world has room for: a ragdoll and what it lies on.</summary>
     private const int BodiesPerIsland = 16;
+
+    /// <summary>Shapes the native continuous collision pass has queries ready for: a few thrown ragdolls at once.</summary>
+    private const int ContinuousQueries = 48;
+
+    /// <summary>Hits each of those queries has room for.</summary>
+    private const int HitsPerQuery = 4;
 
     /// <summary>
     /// Called once the scene is loaded: builds now the native constraints the next step would build (the level's
@@ -64,6 +71,16 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", Instance);
         private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Instance);
         private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
+        private static readonly FieldInfo? Deferred = typeof(World).GetField("deferredArbiters", Instance);
+        private static readonly FieldInfo? Broken = typeof(World).GetField("brokenArbiters", Instance);
+        private static readonly FieldInfo? Dispatched = typeof(World).GetField("dispatchArbiters", Instance);
+        private static readonly FieldInfo? Retired = typeof(World).GetField("retiredArbiters", Instance);
+        private static readonly FieldInfo? CcdBodies = typeof(World).GetField("ccdBodies", Instance);
+        private static readonly FieldInfo? CcdBodySet = typeof(World).GetField("ccdBodySet", Instance);
+        private static readonly FieldInfo? CcdShapes = typeof(World).GetField("ccdShapes", Instance);
+        private static readonly FieldInfo? CcdContacts = typeof(World).GetField("ccdContacts", Instance);
+        private static readonly FieldInfo? CcdPairs = typeof(World).GetField("ccdPairs", Instance);
+        private static readonly FieldInfo? CcdQueries = typeof(World).GetField("ccdQueries", Instance);
 
         public static void Grow(World world)
         {
@@ -75,6 +92,16 @@ public sealed partial class PhysicsWorld
             GrowList(SortedSmall?.GetValue(world), StepEntriesPerBody * bodies);
             GrowList(SortedConstraints?.GetValue(world), StepEntriesPerBody * bodies);
             GrowBag(MovedProxies?.GetValue(world.DynamicTree), StepEntriesPerBody * bodies);
+            GrowBag(Deferred?.GetValue(world), bodies);
+            GrowBag(Broken?.GetValue(world), bodies);
+            (Dispatched?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(bodies);
+            (Retired?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(bodies);
+            (CcdBodies?.GetValue(world) as List<RigidBody>)?.EnsureCapacity(bodies);
+            (CcdBodySet?.GetValue(world) as HashSet<RigidBody>)?.EnsureCapacity(bodies);
+            (CcdShapes?.GetValue(world) as List<RigidBodyShape>)?.EnsureCapacity(bodies);
+            (CcdContacts?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(bodies);
+            (CcdPairs?.GetValue(world) as Dictionary<ArbiterKey, Arbiter>)?.EnsureCapacity(bodies);
+            FillQueries(CcdQueries?.GetValue(world) as System.Collections.IList, world);
             foreach (var body in world.RigidBodies)
             {
                 (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
@@ -83,6 +110,26 @@ public sealed partial class PhysicsWorld
             foreach (var island in world.Islands)
             {
                 (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+            }
+        }
+
+        /// <summary>
+        /// The continuous collision pass's queries, one per shape it sweeps in a pass, made when it first sweeps
+        /// that many: made now, each with room for its hits. They are handed out by index and cleared after use.
+        /// </summary>
+        private static void FillQueries(System.Collections.IList? queries, World world)
+        {
+            if (queries?.GetType().GetGenericArguments() is not [var type])
+            {
+                return;
+            }
+
+            var hits = type.GetField("Hits", Instance);
+            while (queries.Count < ContinuousQueries)
+            {
+                var query = Activator.CreateInstance(type, world);
+                GrowList(hits?.GetValue(query), HitsPerQuery);
+                queries.Add(query);
             }
         }
 
