@@ -65,6 +65,8 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
             {
                 return true;
             }
+
+            _rebuild = true;
         }
 
         if (!_rebuild && IsBuilt)

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Hits each of those queries has room for.</summary>
     private const int HitsPerQuery = 4;
 
+    /// <summary>Whether the scene's load builds the joints ahead; off, the first step builds them (for comparison).</summary>
+    internal bool BuildsJointsAhead { get; set; } = true;
+
     /// <summary>
     /// Called once the scene is loaded: builds now the native constraints the next step would build (the level's
     /// own joints), which that step sets up again from the poses of its moment, and makes room in the native
@@ -39,7 +42,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (_jointsChanged)
+        if (_jointsChanged && BuildsJointsAhead)
         {
             for (var i = 0; i < _joints.Count; i++)
             {
