@@ -2,16 +2,23 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using NativeHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 
 namespace Skyrope.Platform.Physics;
 
-/// <summary>A hinge: the native hinge (anchor and axis, limits) and its spring, applied as an implicit impulse each substep.</summary>
+/// <summary>
+/// A hinge: the native hinge's two constraints (its angle about the axis, with the limits, and its shared point)
+/// and its spring, applied as an implicit impulse each substep.
+/// </summary>
+/// <remarks>
+/// The two constraints are made, set up and removed as the native hinge joint makes, sets up and removes them,
+/// without the joint's own object and list around them.
+/// </remarks>
 internal sealed class HingeProxy(PhysicsWorld world, HingeJoint component) : JointProxy(world, component)
 {
     private const float DegreesToRadians = MathF.PI / 180f;
 
-    private NativeHinge? _native;
+    private HingeAngle? _angle;
+    private BallSocket? _socket;
 
     /// <summary>The hinge axis in the own body's local frame (it turns with that body).</summary>
     private JVector _localAxis;
@@ -19,14 +26,14 @@ internal sealed class HingeProxy(PhysicsWorld world, HingeJoint component) : Joi
     public override void PreSubStep(float dt)
     {
         var hinge = component;
-        if (_native is null || !hinge.UseSpring)
+        if (_angle is null || !hinge.UseSpring)
         {
             return;
         }
 
         var spring = hinge.Spring;
-        var own = _native.Body2;
-        var other = _native.Body1;
+        var own = _angle.Body2;
+        var other = _angle.Body1;
         var ownMoves = own.MotionType == MotionType.Dynamic && own.IsActive;
         var otherMoves = other.MotionType == MotionType.Dynamic && other.IsActive;
         if (!ownMoves && !otherMoves)
@@ -47,7 +54,7 @@ internal sealed class HingeProxy(PhysicsWorld world, HingeJoint component) : Joi
 
         // Backward Euler on the hinge's own degree of freedom: stable for any stiffness and damping.
         var inertia = 1f / inverseInertia;
-        var error = (spring.TargetAngle * DegreesToRadians) - _native.HingeAngle.Angle.Radian;
+        var error = (spring.TargetAngle * DegreesToRadians) - _angle.Angle.Radian;
         var speed = JVector.Dot(axis, ownData.AngularVelocity - otherData.AngularVelocity);
         var stiffness = dt * dt * spring.Strength;
         var impulse = inertia * ((dt * spring.Strength * error) - (((dt * spring.Damper) + stiffness) * speed))
@@ -65,43 +72,53 @@ internal sealed class HingeProxy(PhysicsWorld world, HingeJoint component) : Joi
 
     public override void AfterStep()
     {
-        if (_native is not null)
+        if (_angle is not null)
         {
-            component.Angle = _native.HingeAngle.Angle.Degree;
+            component.Angle = _angle.Angle.Degree;
         }
     }
 
     protected override void Build(RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis)
     {
-        _native = new NativeHinge(World.Native, connected, own, anchor, axis, Limit(), JointDrive.None);
-        _localAxis = JVector.ConjugatedTransform(axis, own.Orientation);
-        component.Angle = 0;
+        var world = World.Native;
+        _angle = world.CreateConstraint<HingeAngle>(connected, own);
+        _socket = world.CreateConstraint<BallSocket>(connected, own);
+        SetUp(anchor, axis);
     }
 
     protected override bool SetUp(Vector3 anchor, Vector3 axis)
     {
-        // As the native hinge's constructor does.
-        var native = _native!;
         JVector normal = axis;
         JVector.NormalizeInPlace(ref normal);
-        native.HingeAngle.Initialize(normal, Limit());
-        native.BallSocket.Initialize(anchor);
-        _localAxis = JVector.ConjugatedTransform(axis, native.Body2.Orientation);
+        _angle!.Initialize(normal, Limit());
+        _socket!.Initialize(anchor);
+        _localAxis = JVector.ConjugatedTransform(axis, _angle.Body2.Orientation);
         component.Angle = 0;
         return true;
     }
 
     protected override void RemoveNative()
     {
-        _native?.Remove();
-        _native = null;
+        var world = World.Native;
+        if (_angle is { IsValid: true })
+        {
+            world.Remove(_angle);
+        }
+
+        if (_socket is { IsValid: true })
+        {
+            world.Remove(_socket);
+        }
+
+        _angle = null;
+        _socket = null;
     }
 
     protected override void ApplySettings()
     {
-        if (_native is not null)
+        if (_angle is not null)
         {
-            _native.HingeAngle.Limit = Limit();
+            _angle.Limit = Limit();
         }
     }
 
