@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", Instance);
         private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Instance);
         private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
+        private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Instance);
         private static readonly FieldInfo? Deferred = typeof(World).GetField("deferredArbiters", Instance);
         private static readonly FieldInfo? Broken = typeof(World).GetField("brokenArbiters", Instance);
         private static readonly FieldInfo? Dispatched = typeof(World).GetField("dispatchArbiters", Instance);
@@ -105,14 +106,18 @@ public sealed partial class PhysicsWorld
             (CcdContacts?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(bodies);
             (CcdPairs?.GetValue(world) as Dictionary<ArbiterKey, Arbiter>)?.EnsureCapacity(bodies);
             FillQueries(CcdQueries?.GetValue(world) as System.Collections.IList, world);
-            foreach (var body in world.RigidBodies)
-            {
-                (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
-            }
-
             foreach (var island in world.Islands)
             {
                 (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+            }
+
+            foreach (var body in world.RigidBodies)
+            {
+                (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
+                if (BodyConnections?.GetValue(body) is List<RigidBody> connections)
+                {
+                    connections.EnsureCapacity(connections.Count + ContactsPerBody);
+                }
             }
         }
 
