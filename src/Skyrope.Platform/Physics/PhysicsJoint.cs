@@ -9,7 +9,8 @@ namespace Skyrope.Platform.Physics;
 /// </summary>
 /// <remarks>
 /// The joint is built at the first physics step at which both bodies are in the world; its rest pose, from
-/// which its angles count, is the bodies' pose at that moment. Changing <see cref="ConnectedBody"/>,
+/// which its angles count, is the bodies' pose at that moment. (A scene's load builds its joints ahead, and
+/// its first step sets them up again from the poses of that moment.) Changing <see cref="ConnectedBody"/>,
 /// <see cref="Anchor"/> or <see cref="Axis"/> rebuilds it at the next step from the pose of that moment.
 /// </remarks>
 public abstract class PhysicsJoint : Component
