@@ -133,9 +133,15 @@ public sealed partial class PhysicsWorld
             }
 
             var hits = type.GetField("Hits", Instance);
+            if (type.GetConstructor(Instance, [typeof(World)]) is not { } make)
+            {
+                return;
+            }
+
+            object[] arguments = [world];
             while (queries.Count < ContinuousQueries)
             {
-                var query = Activator.CreateInstance(type, world);
+                var query = make.Invoke(arguments);
                 GrowList(hits?.GetValue(query), HitsPerQuery);
                 queries.Add(query);
             }
