@@ -44,6 +44,14 @@ internal sealed class BallSocketProxy(PhysicsWorld world, BallSocketJoint compon
         return true;
     }
 
+    protected override Constraint? NativeAt(int index) => index switch
+    {
+        0 => _socket,
+        1 => _cone ?? (Constraint?)_twist,
+        2 => _cone is null ? null : _twist,
+        _ => null,
+    };
+
     protected override void RemoveNative()
     {
         var world = World.Native;

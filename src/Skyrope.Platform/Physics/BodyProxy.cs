@@ -81,11 +81,20 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
 
     public Vector3 AngularVelocity => Motion == BodyMotion.CodeOnly ? _codeAngularVelocity : (Vector3)Native.AngularVelocity;
 
-    /// <summary>Creates the native body at the object's pose.</summary>
+    private RigidBody? _held;
+
+    /// <summary>A native body waits for this body to enter on it.</summary>
+    public bool IsHeld => _held is not null;
+
+    /// <summary>Gives a body that is to enter later the native body it will enter on (its joints are built on it ahead).</summary>
+    public void Hold(RigidBody native) => Native = _held = native;
+
+    /// <summary>Creates the native body at the object's pose (or takes the one held for it).</summary>
     public void Enter()
     {
         var owner = Component.Owner;
-        Native = World.TakeNativeBody();
+        Native = _held ?? World.TakeNativeBody();
+        _held = null;
         Native.Tag = this;
         Native.Friction = PhysicsWorld.Friction;
         Native.Orientation = owner.Rotation;

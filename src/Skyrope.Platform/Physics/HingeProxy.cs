@@ -97,6 +97,13 @@ internal sealed class HingeProxy(PhysicsWorld world, HingeJoint component) : Joi
         return true;
     }
 
+    protected override Constraint? NativeAt(int index) => index switch
+    {
+        0 => _angle,
+        1 => _socket,
+        _ => null,
+    };
+
     protected override void RemoveNative()
     {
         var world = World.Native;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Platform.Physics;
@@ -15,6 +16,9 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
 
     /// <summary>Built before the step that would have built it: that step sets the native constraints up again.</summary>
     private bool _ahead;
+
+    /// <summary>Built with the level for a joint that enters in play: its constraints are switched off until then.</summary>
+    private bool _held;
 
     public PhysicsWorld World { get; } = world;
 
@@ -55,13 +59,39 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
         _ahead = IsBuilt;
     }
 
+    /// <summary>
+    /// Builds the native constraints of a joint that is to enter the world later, between the native bodies its
+    /// bodies will enter on (<see cref="BodyProxy.Hold"/>), switched off, so that its entry makes no objects; the
+    /// step that would have built it sets them up again, numbers them as new ones and switches them on.
+    /// </summary>
+    public void BuildHeld(BodyProxy own, BodyProxy? connected)
+    {
+        Own = own;
+        Connected = connected;
+        Build(connected?.Native ?? World.Native.NullBody, own.Native, own.NativePoint(Component.Anchor), own.NativeDirection(Component.Axis));
+        own.Joints.Add(this);
+        connected?.Joints.Add(this);
+        for (var i = 0; NativeAt(i) is { } constraint; i++)
+        {
+            constraint.IsEnabled = false;
+        }
+
+        IsBuilt = true;
+        _rebuild = false;
+        _settingsChanged = false;
+        _ahead = true;
+        _held = true;
+    }
+
     /// <summary>Builds, rebuilds or updates the native constraints; true when the set of joined bodies changed.</summary>
     public bool Refresh()
     {
         if (_ahead)
         {
             _ahead = false;
-            if (SetUpAgain())
+            var held = _held;
+            _held = false;
+            if (SetUpAgain(held))
             {
                 return true;
             }
@@ -110,7 +140,7 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
     /// from the bodies as they are now, as the build would have given them at this moment. False when the joint
     /// has to be built anew (its bodies or its kind of constraints changed).
     /// </summary>
-    private bool SetUpAgain()
+    private bool SetUpAgain(bool held)
     {
         if (!IsBuilt)
         {
@@ -131,6 +161,28 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
         if (!SetUp(anchor, axis))
         {
             return false;
+        }
+
+        // What making them now would do besides: new numbers (the solver orders a group's constraints by
+        // them), switched on, and their bodies' groups marked as moving.
+        for (var i = 0; NativeAt(i) is { } constraint; i++)
+        {
+            var id = Jitter2.World.RequestId();
+            if (constraint.IsSmallConstraint)
+            {
+                constraint.SmallHandle.Data.ConstraintId = id;
+            }
+            else
+            {
+                constraint.Handle.Data.ConstraintId = id;
+            }
+
+            if (held)
+            {
+                constraint.IsEnabled = true;
+                World.MarkIslandMoving(constraint.Body1);
+                World.MarkIslandMoving(constraint.Body2);
+            }
         }
 
         _rebuild = false;
@@ -194,6 +246,9 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
     protected abstract bool SetUp(Vector3 anchor, Vector3 axis);
 
     protected abstract void RemoveNative();
+
+    /// <summary>The native constraints, in the order they were made; null past the last.</summary>
+    protected abstract Constraint? NativeAt(int index);
 
     protected abstract void ApplySettings();
 

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Platform.Physics;
 
@@ -50,8 +51,56 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        if (BuildsJointsAhead)
+        {
+            HoldPreparedJoints();
+        }
+
         NativeRoom.Grow(_world);
     }
+
+    /// <summary>
+    /// The joints prepared for parts that enter in play (<see cref="Prepare"/>) get their native constraints now,
+    /// switched off, between reserved native bodies that their bodies will enter on; the step that would have
+    /// built them sets them up from the poses of its moment, numbers them as new and switches them on. Which
+    /// reserved body a body takes does not matter: they were all made alike and wait alike.
+    /// </summary>
+    private void HoldPreparedJoints()
+    {
+        foreach (var body in _preparedBodies.Values)
+        {
+            if (!_reserved.TryDequeue(out var native))
+            {
+                break;
+            }
+
+            body.Hold(native);
+        }
+
+        foreach (var joint in _preparedJoints.Values)
+        {
+            var component = joint.Component;
+            if (joint.IsBuilt
+                || component.Owner.Find<Rigidbody>() is not { } rb
+                || !_preparedBodies.TryGetValue(rb, out var own)
+                || !own.IsHeld)
+            {
+                continue;
+            }
+
+            BodyProxy? connected = null;
+            if (component.ConnectedBody is { } other
+                && (!other.Exists() || !_preparedBodies.TryGetValue(other, out connected) || !connected!.IsHeld || connected == own))
+            {
+                continue;
+            }
+
+            joint.BuildHeld(own, connected);
+        }
+    }
+
+    /// <summary>Marks the native island of <paramref name="body"/> as one that moves, as making a constraint on it does.</summary>
+    internal void MarkIslandMoving(RigidBody body) => NativeRoom.MarkMoving(body.Island, _world.Islands.IsActive(body.Island));
 
     /// <summary>
     /// The native world keeps its step's working lists (the island of each body, the contacts and constraints
@@ -75,6 +124,19 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Instance);
         private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
         private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Instance);
+        private static readonly FieldInfo? IslandMoving = typeof(Island).GetField("MarkedAsActive", Instance);
+        private static readonly FieldInfo? IslandToUpdate = typeof(Island).GetField("NeedsUpdate", Instance);
+        private static readonly object Yes = true;
+
+        /// <summary>What the native world does to an island a constraint is made on: it marks it moving, and to be looked over if asleep.</summary>
+        public static void MarkMoving(Island island, bool active)
+        {
+            IslandMoving?.SetValue(island, Yes);
+            if (!active)
+            {
+                IslandToUpdate?.SetValue(island, Yes);
+            }
+        }
         private static readonly FieldInfo? Deferred = typeof(World).GetField("deferredArbiters", Instance);
         private static readonly FieldInfo? Broken = typeof(World).GetField("brokenArbiters", Instance);
         private static readonly FieldInfo? Dispatched = typeof(World).GetField("dispatchArbiters", Instance);
