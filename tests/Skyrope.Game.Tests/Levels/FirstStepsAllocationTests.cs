@@ -1,32 +1,56 @@
+using Skyrope.Game.Run;
+using Skyrope.Platform.Input;
+
 namespace Skyrope.Game.Tests.Levels;
 
 /// <summary>
-/// A level's first physics steps, which take its bodies and joints into the solver, allocate next to nothing:
-/// the load builds the level's joints and makes the solver's room.
+/// A level's first physics steps, which take its bodies and joints into the solver, and the steps after the tap
+/// that starts a run, which join the passengers' parts, allocate next to nothing: the load builds the level's
+/// joints and the passengers' and makes the solver's room.
 /// </summary>
 public sealed class FirstStepsAllocationTests
 {
-    private const int Frames = 40;
+    /// <summary>Frames of 0.01 s: a fixed step every other frame.</summary>
+    private const float FrameTime = 0.01f;
+
+    private const int Frames = 80;
 
     /// <summary>The native world's first step makes one object of 40 bytes of its own.</summary>
     private const long Allowance = 64;
 
     /// <summary>
-    /// The managed bytes of each frame after the scene's first (its start steps, which take no fixed step at 60
-    /// frames a second), before any tap.
+    /// The managed bytes of each frame after the scene's first, with a tap on "TapToStart" in a frame without a
+    /// fixed step after the first <see cref="Frames"/> / 2, so that the step that joins the passengers' parts
+    /// comes in the next frame; the tap's own frame (the screens' and the run's start) counts as 0.
     /// </summary>
     private static long[] FrameBytes(int level)
     {
-        using var host = GameScene.Start(GameScene.BuiltIn, level, frameTime: 1f / 60);
+        var pointer = new ManualPointer();
+        using var host = GameScene.Start(GameScene.BuiltIn, level, pointer, frameTime: FrameTime);
+        var clock = host.Scene.Clock;
         host.RunFrame();
         var bytes = new long[Frames];
+        var tapFrame = -1;
+        var previousStepped = false;
         for (var i = 0; i < Frames; i++)
         {
+            var steps = clock.FixedStepCount;
+            var tap = tapFrame < 0 && i >= Frames / 2 && previousStepped;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            if (tap)
+            {
+                pointer.PressButton("TapToStart");
+                tapFrame = i;
+            }
+
             host.RunFrame();
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            previousStepped = clock.FixedStepCount != steps;
+            Assert.False(tap && previousStepped, "the tap's frame ran no fixed step");
         }
 
+        Assert.True(tapFrame > 0 && GameManager.instance!.GameStarted);
+        bytes[tapFrame] = 0;
         return bytes;
     }
 
@@ -34,11 +58,14 @@ public sealed class FirstStepsAllocationTests
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(6)]
-    public void The_first_steps_of_a_level_of_each_group_allocate_next_to_nothing(int level)
+    public void The_first_steps_of_a_level_and_those_after_its_tap_allocate_next_to_nothing_in_each_group(int level)
     {
-        // The first run compiles the code and fills the runtime's first-use caches.
+        // The first run compiles the code and fills the runtime's first-use caches; of two runs after it, the
+        // smaller figure of each frame counts: what play allocates recurs in both, the runtime's own work (a
+        // method compiled anew in the background, run on this thread) does not.
         FrameBytes(level);
-        var bytes = FrameBytes(level);
+        var first = FrameBytes(level);
+        var bytes = FrameBytes(level).Zip(first, Math.Min).ToArray();
         Assert.True(bytes.All(b => b <= Allowance), "bytes per frame: " + string.Join(' ', bytes));
     }
 }
