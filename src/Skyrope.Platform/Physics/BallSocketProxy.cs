@@ -20,15 +20,9 @@ internal sealed class BallSocketProxy(PhysicsWorld world, BallSocketJoint compon
     {
         var world = World.Native;
         _socket = world.CreateConstraint<BallSocket>(connected, own);
-        _socket.Initialize(anchor);
-        if (component.ConeAngle < 180f)
-        {
-            _cone = world.CreateConstraint<ConeLimit>(connected, own);
-            _cone.Initialize(axis, ConeRange());
-        }
-
+        _cone = component.ConeAngle < 180f ? world.CreateConstraint<ConeLimit>(connected, own) : null;
         _twist = world.CreateConstraint<TwistAngle>(connected, own);
-        _twist.Initialize(axis, axis, TwistRange());
+        SetUp(anchor, axis);
     }
 
     protected override bool SetUp(Vector3 anchor, Vector3 axis)

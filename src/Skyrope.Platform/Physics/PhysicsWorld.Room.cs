@@ -43,16 +43,13 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (_jointsChanged && BuildsJointsAhead)
+        if (BuildsJointsAhead)
         {
-            for (var i = 0; i < _joints.Count; i++)
+            for (var i = 0; _jointsChanged && i < _joints.Count; i++)
             {
                 _joints[i].BuildAhead();
             }
-        }
 
-        if (BuildsJointsAhead)
-        {
             HoldPreparedJoints();
         }
 
@@ -128,15 +125,6 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? IslandToUpdate = typeof(Island).GetField("NeedsUpdate", Instance);
         private static readonly object Yes = true;
 
-        /// <summary>What the native world does to an island a constraint is made on: it marks it moving, and to be looked over if asleep.</summary>
-        public static void MarkMoving(Island island, bool active)
-        {
-            IslandMoving?.SetValue(island, Yes);
-            if (!active)
-            {
-                IslandToUpdate?.SetValue(island, Yes);
-            }
-        }
         private static readonly FieldInfo? Deferred = typeof(World).GetField("deferredArbiters", Instance);
         private static readonly FieldInfo? Broken = typeof(World).GetField("brokenArbiters", Instance);
         private static readonly FieldInfo? Dispatched = typeof(World).GetField("dispatchArbiters", Instance);
@@ -147,6 +135,16 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? CcdContacts = typeof(World).GetField("ccdContacts", Instance);
         private static readonly FieldInfo? CcdPairs = typeof(World).GetField("ccdPairs", Instance);
         private static readonly FieldInfo? CcdQueries = typeof(World).GetField("ccdQueries", Instance);
+
+        /// <summary>What the native world does to an island a constraint is made on: it marks it moving, and to be looked over if asleep.</summary>
+        public static void MarkMoving(Island island, bool active)
+        {
+            IslandMoving?.SetValue(island, Yes);
+            if (!active)
+            {
+                IslandToUpdate?.SetValue(island, Yes);
+            }
+        }
 
         public static void Grow(World world)
         {
