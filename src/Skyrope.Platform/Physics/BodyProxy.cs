@@ -284,14 +284,14 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
                     Target(out var position, out var rotation);
                     Native.Orientation = rotation;
                     Native.Position = position;
-                    Native.SetActivationState(true);
+                    NativeWake.Wake(Native);
                     Remember();
                 }
 
                 if (_pendingAcceleration != Vector3.Zero)
                 {
                     Native.Velocity += (JVector)(_pendingAcceleration * dt);
-                    Native.SetActivationState(true);
+                    NativeWake.Wake(Native);
                     _pendingAcceleration = Vector3.Zero;
                 }
 
@@ -389,7 +389,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
             Remember();
         }
 
-        Native.SetActivationState(true);
+        NativeWake.Wake(Native);
     }
 
     /// <summary>After the step: a simulated body writes its pose (also a sleeping one whose parent moved it).</summary>
@@ -427,7 +427,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
         if (Motion == BodyMotion.Simulated)
         {
             JVector j = impulse;
-            Native.ApplyImpulse(j, wakeup: true);
+            NativeWake.ApplyImpulse(Native, j);
         }
     }
 
@@ -494,7 +494,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody component, int ser
             Native.AngularVelocity = JVector.Zero;
         }
 
-        Native.SetActivationState(true);
+        NativeWake.Wake(Native);
     }
 
     private bool HasShapeInWorld()

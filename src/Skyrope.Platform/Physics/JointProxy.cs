@@ -130,7 +130,7 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
         Build(connected?.Native ?? World.Native.NullBody, own.Native, anchor, axis);
         own.Joints.Add(this);
         connected?.Joints.Add(this);
-        own.Native.SetActivationState(true);
+        NativeWake.Wake(own.Native);
         IsBuilt = true;
         return true;
     }
@@ -187,7 +187,7 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
 
         _rebuild = false;
         _settingsChanged = false;
-        own.Native.SetActivationState(true);
+        NativeWake.Wake(own.Native);
         return true;
     }
 
@@ -220,10 +220,10 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
             return;
         }
 
-        Wake(Own!.Native);
+        NativeWake.Wake(Own!.Native);
         if (Connected is not null)
         {
-            Wake(Connected.Native);
+            NativeWake.Wake(Connected.Native);
         }
     }
 
@@ -251,14 +251,6 @@ internal abstract class JointProxy(PhysicsWorld world, PhysicsJoint component)
     protected abstract Constraint? NativeAt(int index);
 
     protected abstract void ApplySettings();
-
-    private static void Wake(RigidBody body)
-    {
-        if (body.MotionType != MotionType.Static)
-        {
-            body.SetActivationState(true);
-        }
-    }
 
     private void Forget()
     {

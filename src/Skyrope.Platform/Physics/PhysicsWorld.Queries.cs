@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld
         away = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
         JVector impulse = away * strength;
         JVector at = point;
-        native.ApplyImpulse(impulse, at, wakeup: true);
+        NativeWake.ApplyImpulse(native, impulse, at);
     }
 
     private static void SortById(List<Collider> list, int start)

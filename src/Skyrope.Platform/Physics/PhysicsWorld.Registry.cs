@@ -28,11 +28,11 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Makes the native bodies of <paramref name="count"/> bodies that are to enter the world later (the parts of
     /// objects switched on in play), so that entering then allocates less. They wait kinematic, still, shapeless
-    /// and awake, where the solver and the tree never look. Awake, as a new native body is: a sleeping one would
-    /// only wake at the next step, so a dormant ragdoll bone (<see cref="BodyProxy.Dormant"/>) would ask for its
-    /// sleep a step later than on a new body; a sleep lands a step after it is asked for, and a wake asked for
-    /// in between, while the body is still awake (a passenger thrown just then), is lost. Bodies enter in the
-    /// order they were made either way.
+    /// and asleep (from the scene's load on, <see cref="PrepareFirstSteps"/>), out of every pass of the native
+    /// step. A body entering on one wakes it for the step after; a dormant ragdoll bone
+    /// (<see cref="BodyProxy.Dormant"/>) then asks for its sleep a step later than on a new body, which changes
+    /// nothing it does, since every wake keeps the body awake however soon it comes (<see cref="NativeWake"/>).
+    /// Bodies enter in the order they were made either way.
     /// </summary>
     public void ReserveBodies(int count)
     {
@@ -182,7 +182,7 @@ public sealed partial class PhysicsWorld
         _scratchJoints.Clear();
     }
 
-    /// <summary>A native body for a body entering the world: a reserved one or a new one, awake either way.</summary>
+    /// <summary>A native body for a body entering the world: a reserved one (asleep until entering wakes it) or a new one.</summary>
     internal RigidBody TakeNativeBody() => _reserved.TryDequeue(out var native) ? native : _world.CreateRigidBody();
 
     internal BodyProxy? ActivateBody(Rigidbody component)
@@ -370,10 +370,7 @@ public sealed partial class PhysicsWorld
         var native = proxy.NativeBody;
         native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         proxy.InWorld = false;
-        if (native.MotionType != MotionType.Static)
-        {
-            native.SetActivationState(true);
-        }
+        NativeWake.Wake(native);
     }
 
     /// <summary>Puts the shape into its native body or takes it out, as the collider's switches now say.</summary>
@@ -402,10 +399,7 @@ public sealed partial class PhysicsWorld
         proxy.IsTrigger = proxy.Component.IsTrigger;
         proxy.ClearFilterChanged();
         proxy.Changed = true;
-        if (native.MotionType != MotionType.Static)
-        {
-            native.SetActivationState(true);
-        }
+        NativeWake.Wake(native);
     }
 
     /// <summary>A body turned mass 0 or back: its pairs move between the solver and the contact pass.</summary>
@@ -422,7 +416,7 @@ public sealed partial class PhysicsWorld
         }
         else if (was == BodyMotion.CodeOnly)
         {
-            body.Native.SetActivationState(true);
+            NativeWake.Wake(body.Native);
         }
     }
 

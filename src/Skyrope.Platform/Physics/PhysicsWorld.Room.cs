@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld
             HoldPreparedJoints();
         }
 
+        SleepWaitingBodies();
         NativeRoom.Grow(_world);
     }
 
@@ -93,6 +94,35 @@ public sealed partial class PhysicsWorld
             }
 
             joint.BuildHeld(own, connected);
+        }
+    }
+
+    /// <summary>
+    /// Puts the reserved native bodies and the held ones to sleep at once (making joints on them woke them):
+    /// an awake body, even a still and shapeless one, costs the native step its share of every pass over
+    /// the awake bodies. A body entering on one wakes it, as placing it does.
+    /// </summary>
+    private void SleepWaitingBodies()
+    {
+        foreach (var native in _reserved)
+        {
+            SleepNow(native);
+        }
+
+        foreach (var body in _preparedBodies.Values)
+        {
+            if (body.IsHeld)
+            {
+                SleepNow(body.Native);
+            }
+        }
+    }
+
+    private void SleepNow(RigidBody native)
+    {
+        if (native.IsActive)
+        {
+            _world.ForceSleepIsland(native.Island);
         }
     }
 

@@ -250,4 +250,56 @@ public sealed class BodyMotionTests
         Assert.Equal(2f, cart.GetChild(1).Position.X - cart.GetChild(0).Position.X, 3);
         Assert.Contains(cart.Recorder().Contacts, c => c.Other == "Ground" && c.OwnCollider.Owner.Name == "Wheel");
     }
+
+    /// <summary>Hands a kinematic body with its collider off (asleep, acting on nothing) to the solver at one fixed step.</summary>
+    private sealed class HandOver : Component
+    {
+        public required SceneObject Part { get; init; }
+
+        public required long AtStep { get; init; }
+
+        protected internal override void OnFixedStep()
+        {
+            if (Scene.Clock.FixedStepCount == AtStep)
+            {
+                Part.Find<Collider>()!.Enabled = true;
+                Part.Body().IsKinematic = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A body that has just been asked to sleep and is handed to the solver in the next steps falls, on a new
+    /// native body or on a reserved one; the native world would put it to sleep all the same one step after
+    /// the ask and leave it hanging where it was.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void A_sleeping_part_handed_to_the_solver_in_its_first_steps_falls(int atStep, bool reserved)
+    {
+        var host = PhysicsFixture.Host(
+            scene =>
+            {
+                PhysicsFixture.Ground(scene);
+                var part = PhysicsFixture.Box(scene, "Bone", new Vector3(0, 3, 0), Kinematic);
+                part.Find<Collider>()!.Enabled = false;
+                if (reserved)
+                {
+                    scene.Physics.ReserveBodies(1);
+                }
+
+                scene.CreateObject("Director").Add(new HandOver { Part = part, AtStep = atStep });
+            },
+            gravity: true);
+
+        host.RunSeconds(2);
+
+        Assert.InRange(host.Scene.FindObject("Bone")!.Position.Y, 0.48f, 0.52f);
+    }
 }
