@@ -89,7 +89,7 @@ public sealed partial class ParticleEffect
             return false;
         }
 
-        var size = Math.Min(MaxParticles, Math.Max(Math.Max(16, Count), _particles.Length * 2));
+        var size = Math.Min(MaxParticles, Math.Max(Math.Max(16, Count * Math.Max(1, PlaysAtOnce)), _particles.Length * 2));
         Array.Resize(ref _particles, size);
         return true;
     }

@@ -32,6 +32,13 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Particles emitted by one play.</summary>
     public int Count { get; set; } = 24;
 
+    /// <summary>
+    /// Plays whose particles may be alive together (an effect played again before the last play's particles
+    /// have died): the effect has room for that many plays' particles from when it is made, so that playing
+    /// it allocates nothing. More are still drawn; the room then grows.
+    /// </summary>
+    public int PlaysAtOnce { get; set; } = 1;
+
     /// <summary>Seconds over which one play emits its <see cref="Count"/> particles, evenly; 0 emits them all at once (a burst).</summary>
     public float Duration { get; set; }
 

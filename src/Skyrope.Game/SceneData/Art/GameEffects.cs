@@ -13,6 +13,12 @@ namespace Skyrope.Game.SceneData.Art;
 public static class GameEffects
 {
     /// <summary>
+    /// Arrivals at the top within the confetti's lifetime (1.5 s): climbers arriving in one frame play the
+    /// celebration once, and no level sees more than four arrival frames within 1.5 s.
+    /// </summary>
+    private const int ClimbsAtOnce = 4;
+
+    /// <summary>
     /// A template of the celebration at the top of the ladder: a golden burst of sparkles and confetti in
     /// three colours, thrown up and falling. Clone it under a ladder part and play it with its children.
     /// </summary>
@@ -22,6 +28,7 @@ public static class GameEffects
         root.Add(new ParticleEffect
         {
             Count = 18,
+            PlaysAtOnce = ClimbsAtOnce,
             Lifetime = new(0.5f, 0.9f),
             Speed = new(2f, 5f),
             StartSize = new(0.7f, 1f),
@@ -35,6 +42,7 @@ public static class GameEffects
             Child(root, part, new ParticleEffect
             {
                 Count = 16,
+                PlaysAtOnce = ClimbsAtOnce,
                 Lifetime = new(1f, 1.5f),
                 Speed = new(4f, 8f),
                 StartSize = new(0.35f, 0.5f),
