@@ -16,11 +16,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Room, per body in the world, for entries of the native step's sorted contact and constraint lists.</summary>
     private const int StepEntriesPerBody = 2;
 
-    /// <summary>Contact pairs a body's native contact set has room for.</summary>
-    private const int ContactsPerBody = 7;
+    /// <summary>Contact pairs a body's native contact set has room for: a limb in a heap of thrown passengers.</summary>
+    private const int ContactsPerBody = 16;
 
-    /// <summary>Bodies an island of a body in the world has room for: a ragdoll and what it lies on.</summary>
-    private const int BodiesPerIsland = 16;
+    /// <summary>
+    /// Bodies an island of a body in the world has room for: two ragdolls in a heap, or a ragdoll on the ladder
+    /// (the levels' largest islands hold 21 to 23 bodies).
+    /// </summary>
+    private const int BodiesPerIsland = 32;
 
     /// <summary>Shapes the native continuous collision pass has queries ready for: a few thrown ragdolls at once.</summary>
     private const int ContinuousQueries = 48;
@@ -150,6 +153,7 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", Instance);
         private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Instance);
         private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
+        private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Instance);
         private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Instance);
         private static readonly FieldInfo? IslandMoving = typeof(Island).GetField("MarkedAsActive", Instance);
         private static readonly FieldInfo? IslandToUpdate = typeof(Island).GetField("NeedsUpdate", Instance);
@@ -198,7 +202,23 @@ public sealed partial class PhysicsWorld
             FillQueries(CcdQueries?.GetValue(world) as System.Collections.IList, world);
             foreach (var island in world.Islands)
             {
-                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+                GrowIsland(island);
+            }
+
+            // The pool that islands split off into are taken from: there are never more islands than bodies.
+            if (IslandPool?.GetValue(world) is Stack<Island> pool)
+            {
+                foreach (var island in pool)
+                {
+                    GrowIsland(island);
+                }
+
+                while (world.Islands.Count + pool.Count < bodies)
+                {
+                    var island = new Island();
+                    GrowIsland(island);
+                    pool.Push(island);
+                }
             }
 
             foreach (var body in world.RigidBodies)
@@ -210,6 +230,9 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+
+        private static void GrowIsland(Island island) =>
+            (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
 
         /// <summary>
         /// The continuous collision pass's queries, one per shape it sweeps in a pass, made when it first sweeps
