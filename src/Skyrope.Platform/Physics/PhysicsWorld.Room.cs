@@ -223,10 +223,12 @@ public sealed partial class PhysicsWorld
 
             foreach (var body in world.RigidBodies)
             {
-                (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
+                // A code-moved body with shapes (a deck, a floe) may carry every thrown passenger's limbs at once.
+                var room = body.MotionType == MotionType.Kinematic && body.Shapes.Count > 0 ? bodies : ContactsPerBody;
+                (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(room);
                 if (BodyConnections?.GetValue(body) is List<RigidBody> connections)
                 {
-                    connections.EnsureCapacity(connections.Count + ContactsPerBody);
+                    connections.EnsureCapacity(connections.Count + room);
                 }
             }
         }
