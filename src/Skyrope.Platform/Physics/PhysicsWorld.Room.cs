@@ -223,8 +223,9 @@ public sealed partial class PhysicsWorld
 
             foreach (var body in world.RigidBodies)
             {
-                // A code-moved body with shapes (a deck, a floe) may carry every thrown passenger's limbs at once.
-                var room = body.MotionType == MotionType.Kinematic && body.Shapes.Count > 0 ? bodies : ContactsPerBody;
+                // A code-moved or fixed body with shapes (a deck, a floe, the ground) may carry every thrown
+                // passenger's limbs at once: a level has a few dozen of them at most.
+                var room = body.MotionType != MotionType.Dynamic && body.Shapes.Count > 0 ? bodies : ContactsPerBody;
                 (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(room);
                 if (BodyConnections?.GetValue(body) is List<RigidBody> connections)
                 {
