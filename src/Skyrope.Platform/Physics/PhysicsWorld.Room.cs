@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Room, per body in the world, for entries of the native step's sorted contact and constraint lists.</summary>
     private const int StepEntriesPerBody = 2;
 
+    /// <summary>Tree nodes, per body in the world, that may wait to be reused at once: a shape's leaf and its parent, twice over.</summary>
+    private const int TreeNodesPerBody = 4;
+
     /// <summary>Contact pairs a body's native contact set has room for: a limb in a heap of thrown passengers.</summary>
     private const int ContactsPerBody = 16;
 
@@ -151,6 +154,7 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? SortedConstraints = typeof(World).GetField("sortedConstraints", Instance);
         private static readonly FieldInfo? Sleeping = typeof(World).GetField("inactivateIslands", Instance);
         private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", Instance);
+        private static readonly FieldInfo? FreeNodes = typeof(DynamicTree).GetField("freeNodes", Instance);
         private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Instance);
         private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
         private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Instance);
@@ -190,6 +194,9 @@ public sealed partial class PhysicsWorld
             GrowList(SortedSmall?.GetValue(world), StepEntriesPerBody * bodies);
             GrowList(SortedConstraints?.GetValue(world), StepEntriesPerBody * bodies);
             GrowBag(MovedProxies?.GetValue(world.DynamicTree), StepEntriesPerBody * bodies);
+
+            // A moved or switched-off shape's tree nodes wait on a stack for the next shape that enters.
+            (FreeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(TreeNodesPerBody * bodies);
             GrowBag(Deferred?.GetValue(world), bodies);
             GrowBag(Broken?.GetValue(world), bodies);
             (Dispatched?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(bodies);
