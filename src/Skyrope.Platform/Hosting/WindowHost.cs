@@ -29,7 +29,14 @@ public sealed class WindowHost : IDisposable
     {
         _loop = loop;
         _options = options;
+        _loop.ParallelPhysicsAbove = ParallelPhysicsAbove;
     }
+
+    /// <summary>
+    /// Awake bodies above which the window's physics steps run on several cores: the thrown passengers of a
+    /// gantry (a level holds 40 to 60 awake bodies in ordinary play, 235 after a mass throw).
+    /// </summary>
+    private const int ParallelPhysicsAbove = 120;
 
     /// <summary>The pointer source to give the loop: mouse, first touch or space bar.</summary>
     public static Input.IPointerSource CreatePointer() => new WindowPointer();

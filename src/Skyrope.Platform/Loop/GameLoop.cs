@@ -45,6 +45,14 @@ public sealed class GameLoop : IDisposable
     /// <summary>Draws the frame in step 10; null in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// Awake physics bodies above which a fixed step solves its islands on several cores (the moments after a
+    /// mass throw); at or below it, and by default, a step runs on the calling thread alone. Either way a step
+    /// gives the same result, bit for bit. Headless runs leave it off: they run side by side in copies (the
+    /// balance report, the tests), and a few dozen bodies solve faster on one core than the workers wake.
+    /// </summary>
+    public int ParallelPhysicsAbove { get; set; } = int.MaxValue;
+
     /// <summary>Most fixed steps one frame may run; a slower frame drops the rest instead of spiralling.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 

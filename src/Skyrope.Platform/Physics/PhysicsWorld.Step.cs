@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
             _bodies[i].SyncBeforeStep(dt);
         }
 
-        _world.Step(dt, multiThread: false);
+        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount > Scene.Loop.ParallelPhysicsAbove);
         WriteBack();
         for (var i = 0; i < _joints.Count; i++)
         {

@@ -42,7 +42,7 @@ public sealed class DeterminismTests(ITestOutputHelper output)
         }
     }
 
-    private static (ulong Hash, List<string> Trace) Run(int seed)
+    private static (ulong Hash, List<string> Trace) Run(int seed, int parallelAbove = int.MaxValue)
     {
         var trace = new List<string>();
         var host = PhysicsFixture.Host(
@@ -83,6 +83,7 @@ public sealed class DeterminismTests(ITestOutputHelper output)
             },
             gravity: true,
             seed: seed);
+        host.Loop.ParallelPhysicsAbove = parallelAbove;
         foreach (var obj in Everything(host.Scene))
         {
             obj.Add(new Tracer { Trace = trace });
@@ -133,5 +134,18 @@ public sealed class DeterminismTests(ITestOutputHelper output)
         Assert.Equal(first.Trace, second.Trace);
         Assert.Equal(first.Hash, second.Hash);
         Assert.NotEqual(first.Hash, Run(seed: 8).Hash);
+    }
+
+    /// <summary>Steps solved on several cores, always or only while many bodies are awake, give the one-core run.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void Steps_solved_on_several_cores_give_the_same_run_as_on_one(int parallelAbove)
+    {
+        var one = Run(seed: 7);
+        var several = Run(seed: 7, parallelAbove);
+
+        Assert.Equal(one.Trace, several.Trace);
+        Assert.Equal(one.Hash, several.Hash);
     }
 }
