@@ -6,6 +6,14 @@ namespace Skyrope.Platform.Physics;
 /// <summary>The fixed step: bring the world up to the scene, step the solver, write poses back, gather contacts.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// Threads a step solved on several cores uses, the calling one included: as fast in the window as one per
+    /// core, for a third less processor time, since the software renderer's threads want the other cores.
+    /// </summary>
+    private const int SolverThreads = 4;
+
+    private static bool _solverThreadsSet;
+
     private readonly List<BodyProxy> _writeOrder = [];
     private readonly List<BodyProxy> _flood = [];
     private int _writeStamp;
@@ -27,7 +35,14 @@ public sealed partial class PhysicsWorld
             _bodies[i].SyncBeforeStep(dt);
         }
 
-        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount > Scene.Loop.ParallelPhysicsAbove);
+        var parallel = _world.RigidBodies.ActiveCount > Scene.Loop.ParallelPhysicsAbove;
+        if (parallel && !_solverThreadsSet)
+        {
+            _solverThreadsSet = true;
+            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Min(SolverThreads, Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion));
+        }
+
+        _world.Step(dt, multiThread: parallel);
         WriteBack();
         for (var i = 0; i < _joints.Count; i++)
         {
