@@ -81,6 +81,9 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Seed of the effect's own random draws (it never draws from the game's random source); 0 derives one from the object's name.</summary>
     public int Seed { get; set; }
 
+    /// <summary>Particles the effect has room for before its buffer must grow.</summary>
+    internal int Room => _particles.Length;
+
     /// <summary>Number of live particles.</summary>
     public int AliveCount => _alive;
 

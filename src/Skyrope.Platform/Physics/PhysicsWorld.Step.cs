@@ -12,6 +12,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int SolverThreads = 4;
 
+    /// <summary>
+    /// The native worker threads are one pool per process, and a world's step on one core pauses that pool
+    /// when it ends: a step on several cores holds this lock alone, steps on one core share it, so that no
+    /// step pauses, makes or changes the workers of a step on several cores on another thread (worlds step
+    /// side by side in the tests).
+    /// </summary>
+    private static readonly ReaderWriterLockSlim SharedWorkers = new();
+
     private static bool _solverThreadsSet;
 
     private readonly List<BodyProxy> _writeOrder = [];
@@ -35,14 +43,31 @@ public sealed partial class PhysicsWorld
             _bodies[i].SyncBeforeStep(dt);
         }
 
-        var parallel = _world.RigidBodies.ActiveCount > Scene.Loop.ParallelPhysicsAbove;
-        if (parallel && !_solverThreadsSet)
+        if (_world.RigidBodies.ActiveCount > Scene.Loop.ParallelPhysicsAbove)
         {
-            _solverThreadsSet = true;
-            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Min(SolverThreads, Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion));
+            SharedWorkers.EnterWriteLock();
+            try
+            {
+                StepOnSeveralCores(dt);
+            }
+            finally
+            {
+                SharedWorkers.ExitWriteLock();
+            }
+        }
+        else
+        {
+            SharedWorkers.EnterReadLock();
+            try
+            {
+                _world.Step(dt, multiThread: false);
+            }
+            finally
+            {
+                SharedWorkers.ExitReadLock();
+            }
         }
 
-        _world.Step(dt, multiThread: parallel);
         WriteBack();
         for (var i = 0; i < _joints.Count; i++)
         {
@@ -50,6 +75,17 @@ public sealed partial class PhysicsWorld
         }
 
         GatherContacts();
+    }
+
+    private void StepOnSeveralCores(float dt)
+    {
+        if (!_solverThreadsSet)
+        {
+            _solverThreadsSet = true;
+            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Min(SolverThreads, Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion));
+        }
+
+        _world.Step(dt, multiThread: true);
     }
 
     /// <summary>Delivers the contact and trigger callbacks of the last step (frame step 4, right after it).</summary>
