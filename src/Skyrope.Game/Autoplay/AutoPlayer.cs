@@ -27,6 +27,7 @@ public sealed class AutoPlayer : IPointerSource
     private readonly Func<Scene> _scene;
     private readonly List<ObstacleScript> _obstacles = [];
     private Scene? _obstaclesOf;
+    private Scene? _roomOf;
     private int _standing;
     private double _hitAt;
     private double _screenSince = -1;
@@ -53,6 +54,12 @@ public sealed class AutoPlayer : IPointerSource
         if (!ui.Exists() || ui.Scene != _scene())
         {
             return default;
+        }
+
+        if (_roomOf != ui.Scene)
+        {
+            _roomOf = ui.Scene;
+            MakeRoom(ui.Scene);
         }
 
         if (Showing(ui.WinCanvas) || Showing(ui.LostCanvas))
@@ -178,6 +185,23 @@ public sealed class AutoPlayer : IPointerSource
 
         _standing = standing;
         return game.VehicleShaking || now - _hitAt < GameManager.ShakeEndSeconds;
+    }
+
+    /// <summary>
+    /// Room in the obstacle list for every obstacle of the scene, switched on or not, made when the player first
+    /// sees the scene (its first frame), so that the look-up at the run's start allocates nothing.
+    /// </summary>
+    private void MakeRoom(Scene scene)
+    {
+        _obstacles.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].CollectInDescendants(_obstacles, includeInactive: true);
+        }
+
+        _obstacles.Clear();
+        _obstaclesOf = null;
     }
 
     /// <summary>The level's obstacles, all there once its run has started; looked up once per scene, not per frame.</summary>

@@ -4,6 +4,7 @@ using Skyrope.Game.Core;
 using Skyrope.Game.Ladder;
 using Skyrope.Game.Ui;
 using Skyrope.Platform.Animation;
+using Skyrope.Platform.Loop;
 using Skyrope.Platform.Scenes;
 
 namespace Skyrope.Game.Run;
@@ -17,6 +18,8 @@ public sealed partial class GameManager
     /// <summary>The run's motions (the helicopter's flight, the vehicle's drive): one run a scene, their bodies made with it.</summary>
     private readonly PointMove _flight = new();
     private readonly PointMove _run = new();
+    private Routine? _flightRecord;
+    private Routine? _runRecord;
     private Action? _checkResult;
 
     /// <summary>Arrays for the roster sizes of the levels (10, 20 and 25 passengers), made with the scene: one run a scene.</summary>
@@ -42,13 +45,13 @@ public sealed partial class GameManager
         if (rules.FlightEndsRun)
         {
             // The helicopter's flight ends the run; the vehicle runs on toward a point it never reaches.
-            StartRoutine(_flight.OverSeconds(Clock, Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, FlightDistance), HelicopterSpeed, MotionSpace.Local, _checkResult));
-            StartRoutine(_run.AtSpeed(Clock, Train!, Train!.Position - new Vector3(0, 0, 100000), TrainSpeed, MotionSpace.World));
+            _flightRecord = RestartRoutine(_flightRecord, _flight.OverSeconds(Clock, Helicopter!, Helicopter!.LocalPosition + new Vector3(0, 0, FlightDistance), HelicopterSpeed, MotionSpace.Local, _checkResult));
+            _runRecord = RestartRoutine(_runRecord, _run.AtSpeed(Clock, Train!, Train!.Position - new Vector3(0, 0, 100000), TrainSpeed, MotionSpace.World));
         }
         else if (rules.Boards)
         {
             var trainPosition = Train!.Position;
-            StartRoutine(_run.AtSpeed(Clock, Train, new Vector3(trainPosition.X, trainPosition.Y, rules.EndZ!.Value), TrainSpeed, MotionSpace.World, _checkResult));
+            _runRecord = RestartRoutine(_runRecord, _run.AtSpeed(Clock, Train, new Vector3(trainPosition.X, trainPosition.Y, rules.EndZ!.Value), TrainSpeed, MotionSpace.World, _checkResult));
             InstantiatePlayeronBoatBus();
             Level2InstantiateNew = true;
         }

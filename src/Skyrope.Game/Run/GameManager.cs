@@ -76,6 +76,8 @@ public sealed partial class GameManager : Component
     {
         instance = this;
         _checkResult = CheckResult;
+        _flightRecord = ReserveRoutine();
+        _runRecord = ReserveRoutine();
         ReservePassengerBodies();
         if (Scene.FindAny<GameAnalyticsManager>() is null)
         {
@@ -96,6 +98,9 @@ public sealed partial class GameManager : Component
             passenger.Owner.Find<RagdollManager>()?.PrepareStartPos();
             passenger.PrepareClimb();
             passenger.CharAnimator?.Reserve();
+
+            // A walker keeps each other passenger it bumps into once.
+            passenger.CurrentlyCollidedChars.EnsureCapacity(AllGameCharacters.Count - 1);
         }
 
         Scene.Physics.ReserveBodies(bodies.Count);

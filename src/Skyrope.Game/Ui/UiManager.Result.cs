@@ -39,16 +39,27 @@ public sealed partial class UiManager
     }
 
     /// <summary>Writes how many reached the top of how many, and how many the level needs (one more than its required count).</summary>
-    private static void SetResultCounts(TextLabel? climbers, TextLabel? needed)
+    private void SetResultCounts(TextLabel? climbers, TextLabel? needed)
     {
         if (GameManager.instance is not { } game || !game.Exists())
         {
             return;
         }
 
-        var inv = CultureInfo.InvariantCulture;
-        SetText(climbers, game.CurrentClimbebChars.ToString(inv) + " / " + game.AllCharacters.Length.ToString(inv));
-        SetText(needed, (game.RequiredChartowin + 1).ToString(inv) + " needed to win");
+        SetText(climbers, CounterTexts.Of(game.CurrentClimbebChars, game.AllCharacters.Length));
+        SetText(needed, NeededText(game.RequiredChartowin + 1));
+    }
+
+    /// <summary>"N needed to win"; the one of the scene's level is made at the scene start and kept.</summary>
+    private string NeededText(int needed)
+    {
+        if (_neededText is null || _neededTextOf != needed)
+        {
+            _neededText = needed.ToString(CultureInfo.InvariantCulture) + " needed to win";
+            _neededTextOf = needed;
+        }
+
+        return _neededText;
     }
 
     private void ApplyWinUpdate()

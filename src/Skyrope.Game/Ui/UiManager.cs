@@ -57,6 +57,10 @@ public sealed partial class UiManager : Component
     private BarGlide? _glide;
     private CoinCountUp? _countUp;
     private Routine? _coinsRecord;
+    private string? _levelText;
+    private int _levelTextOf;
+    private string? _neededText;
+    private int _neededTextOf;
 
     private IPreferenceStore Prefs => Scene.Services.Preferences;
 
@@ -145,6 +149,14 @@ public sealed partial class UiManager : Component
         if (LevelManager.instance.Exists())
         {
             LevelManager.instance.StartNow();
+
+            // The result screen's texts that this level fixes are made now, not when the run ends.
+            var levels = LevelManager.instance._AllLevels;
+            var index = LevelManager.instance._CurrentLevel;
+            if (index >= 0 && index < levels.Count)
+            {
+                NeededText(levels[index]._LvlReqChartowin + 1);
+            }
         }
 
         if (GameAnalyticsManager.Instance.Exists())
@@ -153,7 +165,17 @@ public sealed partial class UiManager : Component
         }
     }
 
-    private static string LevelText(int displayedLevel) => "Level " + displayedLevel.ToString(CultureInfo.InvariantCulture);
+    /// <summary>"Level N"; the text made at the scene start is kept for the tap that starts the run, which shows it again.</summary>
+    private string LevelText(int displayedLevel)
+    {
+        if (_levelText is null || _levelTextOf != displayedLevel)
+        {
+            _levelText = "Level " + displayedLevel.ToString(CultureInfo.InvariantCulture);
+            _levelTextOf = displayedLevel;
+        }
+
+        return _levelText;
+    }
 
     private static void SetText(TextLabel? label, string text)
     {

@@ -107,6 +107,13 @@ public sealed partial class Scene
 
     internal void AttachAsRoot(SceneObject obj) => _roots.Add(obj);
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more root objects than the scene has now (objects that become
+    /// roots in play, by <see cref="SceneObject.SetParent"/> to none), so that they join the roots without
+    /// allocating. For the scene's build; the order and the list of roots stay as they are.
+    /// </summary>
+    public void ReserveRoots(int count) => _roots.EnsureCapacity(_roots.Count + Math.Max(0, count));
+
     internal void DetachFromParent(SceneObject obj)
     {
         if (obj.Parent is null)

@@ -198,6 +198,13 @@ public sealed partial class SceneObject
         Scene.OnActiveSwitchChanged(this);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more children than this object has now (objects given to it in
+    /// play by <see cref="SetParent"/>), so that attaching them allocates nothing. For the scene's build; the
+    /// children and their order stay as they are.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + Math.Max(0, count));
+
     internal void AttachChildForBuild(SceneObject child)
     {
         child.Parent = this;

@@ -64,6 +64,15 @@ internal sealed partial class LevelSceneBuilder
 
         var passengers = BuildPassengers(root, rig, group);
         var wreckage = _scene.CreateObject("Wreckage", root);
+
+        // Room for what a run hands over in play: each thrown passenger's body to the wreckage, and on the ship
+        // and the bus each boarding passenger to the deck.
+        wreckage.ReserveChildren(passengers.Count);
+        if (rules.Boards)
+        {
+            rig.Deck.ReserveChildren(passengers.Count);
+        }
+
         _scene.CreateObject("RunController", root).Add(new GameManager
         {
             GameAnalyticsPrefab = _kit.AnalyticsTemplate,
@@ -130,6 +139,9 @@ internal sealed partial class LevelSceneBuilder
         var shake = deck.Add(new Animator { StartState = "shake" });
         shake.AddState("shake", (pose, t) => pose.Rotate("Body", 0, 0, MathF.Sin(t * 40f) * 2.5f));
         shake.Enabled = false;
+
+        // The shake's first pose comes with the first hit in play: its room is made now.
+        shake.Reserve();
         return (vehicle, deck);
     }
 

@@ -85,6 +85,10 @@ internal sealed partial class LevelSceneBuilder
         {
             catalogue._AllLevels.Add(BuildLevel(i, _layouts.Levels[i]));
         }
+
+        // A run takes an effect spare out of its holder, as a root, for each thrown passenger, and a crash lets
+        // the camera's target go as a root too.
+        _scene.ReserveRoots(LevelRules.ScenePassengers + 1);
     }
 
     /// <summary>
