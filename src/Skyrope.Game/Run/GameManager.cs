@@ -87,10 +87,30 @@ public sealed partial class GameManager : Component
 
     protected override void OnStarted() => StartRoutine(WaitoInitialize());
 
-    /// <summary>The passengers' bodies enter the physics world when the roster is placed; their native bodies and the world's records of them are made now.</summary>
+    /// <summary>
+    /// The passengers' bodies enter the physics world when the roster is placed; their native bodies and the world's
+    /// records of them are made now. The level's parts switched on after the run controller (the obstacles, the
+    /// ground) enter on reserved native bodies too, as they come first: room is made for them as well, so that
+    /// every passenger still finds one.
+    /// </summary>
     private void ReservePassengerBodies()
     {
         var bodies = new List<Rigidbody>();
+        if (Owner.Parent is { } level)
+        {
+            var after = false;
+            for (var i = 0; i < level.ChildCount; i++)
+            {
+                var part = level.GetChild(i);
+                if (after)
+                {
+                    part.CollectInDescendants(bodies, includeInactive: true);
+                }
+
+                after |= part == Owner;
+            }
+        }
+
         foreach (var passenger in AllGameCharacters)
         {
             passenger.Owner.CollectInDescendants(bodies, includeInactive: true);

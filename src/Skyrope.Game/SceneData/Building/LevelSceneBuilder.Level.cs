@@ -65,8 +65,9 @@ internal sealed partial class LevelSceneBuilder
         var passengers = BuildPassengers(root, rig, group);
         var wreckage = _scene.CreateObject("Wreckage", root);
 
-        // Room for what a run hands over in play: each thrown passenger's body to the wreckage, and on the ship
-        // and the bus each boarding passenger to the deck.
+        // Room for what a run hands over in play: each climber to the ladder, each thrown passenger's body to the
+        // wreckage, and on the ship and the bus each boarding passenger to the deck.
+        ladder.Owner.ReserveChildren(passengers.Count);
         wreckage.ReserveChildren(passengers.Count);
         if (rules.Boards)
         {
