@@ -14,7 +14,7 @@ namespace Skyrope.Platform.Effects;
 public sealed partial class ParticleEffect : Component
 {
     private const int MaxParticles = 4096;
-    private readonly List<ParticleEffect> _scratch = [];
+    private List<ParticleEffect> _scratch = [];
     private Particle[] _particles = [];
     private int _alive;
     private bool _emitting;
@@ -144,8 +144,7 @@ public sealed partial class ParticleEffect : Component
             Grow();
         }
 
-        Owner.CollectInDescendants(_scratch);
-        _scratch.Clear();
+        MakeRoomForChildren();
     }
 
     /// <inheritdoc />
@@ -191,6 +190,17 @@ public sealed partial class ParticleEffect : Component
         {
             Grow();
         }
+
+        // Its own list (a copy shares the original's), with room for every effect below it, on or off: a
+        // copy switched on in play makes none.
+        _scratch = [];
+        MakeRoomForChildren();
+    }
+
+    private void MakeRoomForChildren()
+    {
+        Owner.CollectInDescendants(_scratch, includeInactive: true);
+        _scratch.Clear();
     }
 
     private void Start()
