@@ -6,7 +6,8 @@ using Jitter2.LinearMath;
 namespace Skyrope.Platform.Physics;
 
 /// <summary>
-/// Waking a native body so that it is awake in the next step, whatever its island was about to do.
+/// Waking a native body so that it is awake in the next step, whatever its island was about to do, and marking
+/// an island as moving: the only places that write the native islands' own marks.
 /// </summary>
 /// <remarks>
 /// The native world puts an island to sleep at the start of the step after one in which none of its bodies
@@ -52,6 +53,16 @@ internal static class NativeWake
         }
     }
 
+    /// <summary>What the native world does to an island a constraint is made on: it marks it moving, and to be looked over if asleep.</summary>
+    public static void MarkMoving(Island island, bool active)
+    {
+        KeptAwake(island) = true;
+        if (!active)
+        {
+            ToLookOver(island) = true;
+        }
+    }
+
     private static void KeepAwake(RigidBody native)
     {
         if (native.IsActive)
@@ -63,4 +74,8 @@ internal static class NativeWake
     /// <summary>The island's mark that one of its bodies moved in the last step: it stays awake in the next.</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "MarkedAsActive")]
     private static extern ref bool KeptAwake(Island island);
+
+    /// <summary>The island's mark that its bodies' sleep is to be looked over at the next step's start.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "NeedsUpdate")]
+    private static extern ref bool ToLookOver(Island island);
 }

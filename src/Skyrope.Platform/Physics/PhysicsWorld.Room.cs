@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Marks the native island of <paramref name="body"/> as one that moves, as making a constraint on it does.</summary>
-    internal void MarkIslandMoving(RigidBody body) => NativeRoom.MarkMoving(body.Island, _world.Islands.IsActive(body.Island));
+    internal void MarkIslandMoving(RigidBody body) => NativeWake.MarkMoving(body.Island, _world.Islands.IsActive(body.Island));
 
     /// <summary>
     /// The native world keeps its step's working lists (the island of each body, the contacts and constraints
@@ -159,9 +159,6 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
         private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Instance);
         private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Instance);
-        private static readonly FieldInfo? IslandMoving = typeof(Island).GetField("MarkedAsActive", Instance);
-        private static readonly FieldInfo? IslandToUpdate = typeof(Island).GetField("NeedsUpdate", Instance);
-        private static readonly object Yes = true;
 
         private static readonly FieldInfo? Deferred = typeof(World).GetField("deferredArbiters", Instance);
         private static readonly FieldInfo? Broken = typeof(World).GetField("brokenArbiters", Instance);
@@ -173,16 +170,6 @@ public sealed partial class PhysicsWorld
         private static readonly FieldInfo? CcdContacts = typeof(World).GetField("ccdContacts", Instance);
         private static readonly FieldInfo? CcdPairs = typeof(World).GetField("ccdPairs", Instance);
         private static readonly FieldInfo? CcdQueries = typeof(World).GetField("ccdQueries", Instance);
-
-        /// <summary>What the native world does to an island a constraint is made on: it marks it moving, and to be looked over if asleep.</summary>
-        public static void MarkMoving(Island island, bool active)
-        {
-            IslandMoving?.SetValue(island, Yes);
-            if (!active)
-            {
-                IslandToUpdate?.SetValue(island, Yes);
-            }
-        }
 
         public static void Grow(World world)
         {
