@@ -1,4 +1,4 @@
-using System.Globalization;
+using Skyrope.Game.Ui;
 using Skyrope.Platform.Scenes;
 using Skyrope.Platform.Services;
 
@@ -15,9 +15,9 @@ public sealed class GameAnalyticsManager : Component
 
     // The identifiers made at the level's start event, its own and the next number's (a win reports the next
     // one), kept so that a result in play allocates nothing for them.
-    private string? _startId;
-    private string? _nextId;
-    private int _startNo;
+    private NumberText _startId = new("Level_", "");
+    private NumberText _nextId = new("Level_", "");
+    private int _startNo = int.MinValue;
 
     protected override void OnCreated()
     {
@@ -31,13 +31,8 @@ public sealed class GameAnalyticsManager : Component
 
     public void SendLevelStartEvent(int levelNo)
     {
-        if (_startId is null || _startNo != levelNo)
-        {
-            _startNo = levelNo;
-            _startId = IdOf(levelNo);
-            _nextId = IdOf(levelNo + 1);
-        }
-
+        _startNo = levelNo;
+        _nextId.Of(levelNo + 1);
         Send(ProgressionStatus.Start, "start", levelNo);
     }
 
@@ -51,12 +46,8 @@ public sealed class GameAnalyticsManager : Component
 
     private void Send(ProgressionStatus status, string statusName, int levelNo)
     {
-        var id = _startId is not null && levelNo == _startNo ? _startId
-            : _nextId is not null && levelNo == _startNo + 1 ? _nextId
-            : IdOf(levelNo);
+        var id = levelNo == _startNo + 1 ? _nextId.Of(levelNo) : _startId.Of(levelNo);
         Scene.Services.Analytics.ProgressionEvent(status, id);
         Scene.Trace.Write("analytics", ("status", statusName), ("id", id));
     }
-
-    private static string IdOf(int levelNo) => "Level_" + levelNo.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyrope.Game.Analytics;
 using Skyrope.Game.Run;
 using Skyrope.Platform.Scenes;
@@ -51,16 +50,7 @@ public sealed partial class UiManager
     }
 
     /// <summary>"N needed to win"; the one of the scene's level is made at the scene start and kept.</summary>
-    private string NeededText(int needed)
-    {
-        if (_neededText is null || _neededTextOf != needed)
-        {
-            _neededText = needed.ToString(CultureInfo.InvariantCulture) + " needed to win";
-            _neededTextOf = needed;
-        }
-
-        return _neededText;
-    }
+    private string NeededText(int needed) => _neededText.Of(needed);
 
     private void ApplyWinUpdate()
     {

@@ -57,10 +57,8 @@ public sealed partial class UiManager : Component
     private BarGlide? _glide;
     private CoinCountUp? _countUp;
     private Routine? _coinsRecord;
-    private string? _levelText;
-    private int _levelTextOf;
-    private string? _neededText;
-    private int _neededTextOf;
+    private NumberText _levelText = new("Level ", "");
+    private NumberText _neededText = new("", " needed to win");
 
     private IPreferenceStore Prefs => Scene.Services.Preferences;
 
@@ -166,16 +164,7 @@ public sealed partial class UiManager : Component
     }
 
     /// <summary>"Level N"; the text made at the scene start is kept for the tap that starts the run, which shows it again.</summary>
-    private string LevelText(int displayedLevel)
-    {
-        if (_levelText is null || _levelTextOf != displayedLevel)
-        {
-            _levelText = "Level " + displayedLevel.ToString(CultureInfo.InvariantCulture);
-            _levelTextOf = displayedLevel;
-        }
-
-        return _levelText;
-    }
+    private string LevelText(int displayedLevel) => _levelText.Of(displayedLevel);
 
     private static void SetText(TextLabel? label, string text)
     {
